@@ -1,0 +1,9 @@
+namespace Inkdash.Engine.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Inkdash.Engine.Messaging;
+using Inkdash.Engine.Routines;
+
+namespace Inkdash.Engine.Scene;
+
+/// <summary>
+/// All scene objects of a run and the per-frame scheduling of their components. One world is current
+/// at a time (set by the host); objects created without a parent join it.
+/// </summary>
+public sealed class World
+{
+    private static readonly ConcurrentDictionary<(Type, string), bool> s_overrides = new();
+
+    private readonly List<SceneObject> _objects = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _lateUpdaters = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<SceneObject> _pendingDestroy = [];
+
+    public World() => Routines = new RoutineScheduler();
+
+    public static World? Current { get; set; }
+
+    public RoutineScheduler Routines { get; }
+    public MainThreadMessages Messages { get; } = new();
+
+    /// <summary>Live (not destroyed) objects; for leak checks between races.</summary>
+    public int ObjectCount => _objects.Count;
+    public int ComponentCount => _components.Count;
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>The first live, active object with this name.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class =>
+        _components.Where(c => !c.IsDestroyed && c.IsActiveAndEnabled).OfType<T>();
+
+    public T? FindComponent<T>() where T : class => FindComponents<T>().FirstOrDefault();
+
+    /// <summary>One frame step: messages, Start, Update, routines, LateUpdate, destroys.</summary>
+    public void Step()
+    {
+        Messages.Deliver(this);
+        RunPendingStarts();
+        for (var i = 0; i < _updaters.Count; i++)
+        {
+            var c = _updaters[i];
+            if (c.Started && c.IsActiveAndEnabled) c.Update();
+        }
+        Routines.Step();
+        for (var i = 0; i < _lateUpdaters.Count; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+        ProcessDestroys();
+    }
+
+    /// <summary>Destroys every object now (end of a run or of a test).</summary>
+    public void Clear()
+    {
+        foreach (var root in _objects.Where(o => o.Parent is null).ToList()) ScheduleDestroy(root);
+        ProcessDestroys();
+    }
+
+    internal void Register(SceneObject obj) => _objects.Add(obj);
+
+    internal void Track(Component component)
+    {
+        _components.Add(component);
+        _pendingStart.Add(component);
+        var type = component.GetType();
+        if (Overrides(type, nameof(Component.Update))) _updaters.Add(component);
+        if (Overrides(type, nameof(Component.LateUpdate))) _lateUpdaters.Add(component);
+    }
+
+    internal void ScheduleDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var o in obj.DescendantsAndSelf().ToList())
+        {
+            foreach (var c in o.Components.ToArray()) c.DestroyNow();
+            o.MarkDestroyed();
+        }
+        _pendingDestroy.Add(obj);
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        // Start may add components; those start next frame.
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.IsActiveAndEnabled) c.CallStart();
+            else _pendingStart.Add(c);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_pendingDestroy.Count == 0) return;
+        foreach (var obj in _pendingDestroy) obj.Transform.SetParent(null);
+        _pendingDestroy.Clear();
+        _objects.RemoveAll(o => o.IsDestroyed);
+        _components.RemoveAll(c => c.IsDestroyed);
+        _updaters.RemoveAll(c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(c => c.IsDestroyed);
+        _pendingStart.RemoveAll(c => c.IsDestroyed);
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        s_overrides.GetOrAdd((type, method), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
+                ?.DeclaringType != typeof(Component));
+}

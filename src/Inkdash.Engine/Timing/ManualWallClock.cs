@@ -1,0 +1,6 @@
+namespace Inkdash.Engine.Timing;
+
+public sealed class ManualWallClock(DateTime start) : IWallClock
+{
+    public DateTime UtcNow { get; set; } = start;
+}

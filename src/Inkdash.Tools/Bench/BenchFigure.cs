@@ -1,0 +1,15 @@
+using System.Globalization;
+
+namespace Inkdash.Tools.Bench;
+
+/// <summary>One measured figure; lower is better for every figure we track.</summary>
+public sealed record BenchFigure(string Name, double Value, string Unit, double Budget)
+{
+    public double Ratio => Budget == 0 ? double.PositiveInfinity : Value / Budget;
+
+    public bool Passed => Value <= Budget;
+
+    /// <summary>The line form that scripts read: `bench NAME VALUE UNIT budget BUDGET ratio R`.</summary>
+    public string ToLine() => string.Create(CultureInfo.InvariantCulture,
+        $"bench {Name} {Value:0.####} {Unit} budget {Budget:0.####} ratio {Ratio:0.###}");
+}

@@ -1,0 +1,3 @@
+using Inkdash.Tools;
+
+return ToolCommands.Run(args);
