@@ -15,6 +15,8 @@ namespace Inkdash.Engine.Scene;
 /// <item><c>OnDisable</c>: when the component or its object is switched off, and before destruction.</item>
 /// <item><c>OnDestroy</c>: once, at once when the object is destroyed or the component removed.</item>
 /// </list>
+/// <c>OnApplicationPause</c> and <c>OnApplicationQuit</c> reach every live component when the host
+/// reports that the app went to the background, came back, or is quitting (<see cref="World.SendApplicationPause"/>).
 /// Routines started by a component stop when its object is switched off or destroyed.
 /// </summary>
 public abstract class Component
@@ -55,6 +57,8 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
 
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 

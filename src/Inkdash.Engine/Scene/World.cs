@@ -64,6 +64,25 @@ public sealed class World
         ProcessDestroys();
     }
 
+    /// <summary>True once the host has reported that the app is quitting.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The host reports the app going to the background (true) or coming back (false).</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed) c.OnApplicationPause(paused);
+    }
+
+    /// <summary>The host reports that the app is quitting; from now on <see cref="IsQuitting"/> is true.</summary>
+    public void SendApplicationQuit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed) c.OnApplicationQuit();
+    }
+
     /// <summary>Destroys every object now (end of a run or of a test).</summary>
     public void Clear()
     {

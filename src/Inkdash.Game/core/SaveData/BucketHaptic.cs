@@ -1,0 +1,16 @@
+namespace BRCore.SaveData;
+
+/// <summary>The vibration setting. Stored under "BUCKET_HAPTIC_MANAGER".</summary>
+public sealed class BucketHaptic : BucketBase
+{
+    public const string STORAGE_KEY = "BUCKET_HAPTIC_MANAGER";
+
+    private static readonly string[] s_keys =
+    [
+        "haptic_enabled",
+    ];
+
+    protected override IReadOnlyList<string> BaseKeys => s_keys;
+
+    public override string GetBucketKey() => STORAGE_KEY;
+}
