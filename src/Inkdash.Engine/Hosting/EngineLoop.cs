@@ -1,5 +1,6 @@
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Timing;
+using Inkdash.Engine.UI;
 
 namespace Inkdash.Engine.Hosting;
 
@@ -19,6 +20,9 @@ public sealed class EngineLoop
 
     public World World { get; }
 
+    /// <summary>Delivers pointer and keyboard input to the UI and world handlers at the start of each step.</summary>
+    public UIEventSystem Events { get; } = new();
+
     /// <summary>Raised after each fixed step (test drivers and recorders hook here).</summary>
     public event Action? Stepped;
 
@@ -30,7 +34,7 @@ public sealed class EngineLoop
         return steps;
     }
 
-    /// <summary>Runs exactly one fixed step regardless of the clock.</summary>
+    /// <summary>Runs exactly one fixed step regardless of the clock: input first, then the world's frame.</summary>
     public void StepOnce()
     {
         var previous = World.Current;
@@ -38,6 +42,9 @@ public sealed class EngineLoop
         try
         {
             Time.Advance(Time.FIXED_DELTA);
+            UIEventSystem.Current = Events;
+            Input.Input.BeginStep();
+            Events.Process(World);
             World.Step();
         }
         finally

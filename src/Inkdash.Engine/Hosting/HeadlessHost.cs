@@ -1,4 +1,5 @@
 using Inkdash.Engine.Core;
+using Inkdash.Engine.Input;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Timing;
 
@@ -6,7 +7,8 @@ namespace Inkdash.Engine.Hosting;
 
 /// <summary>
 /// A world with no window, stepped frame by frame: the base of scene-level tests and of headless runs.
-/// Creating one makes its world current, resets frame time and seeds the shared random generator.
+/// Creating one makes its world current, resets frame time, input and application state, and seeds
+/// the shared random generator. Feed input through <see cref="Input"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -16,12 +18,17 @@ public sealed class HeadlessHost : IDisposable
         World.Current = World;
         Time.Reset();
         SharedRandom.InitState(seed);
+        Engine.Input.Input.Reset();
+        Application.Reset();
         Loop = new EngineLoop(World, new ManualClock());
     }
 
     public World World { get; }
     public EngineLoop Loop { get; }
     public long Frames { get; private set; }
+
+    /// <summary>The input feed the next steps read.</summary>
+    public InputState Input => Engine.Input.Input.State;
 
     public void Step(int frames = 1)
     {

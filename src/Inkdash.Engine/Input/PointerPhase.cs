@@ -1,0 +1,8 @@
+namespace Inkdash.Engine.Input;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

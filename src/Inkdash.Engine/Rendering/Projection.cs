@@ -1,0 +1,7 @@
+namespace Inkdash.Engine.Rendering;
+
+public enum Projection
+{
+    Perspective,
+    Orthographic,
+}

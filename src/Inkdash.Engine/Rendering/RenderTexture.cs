@@ -1,0 +1,37 @@
+namespace Inkdash.Engine.Rendering;
+
+/// <summary>An off-screen target a camera renders into; read it back with <see cref="ReadPixels"/>.</summary>
+public sealed class RenderTexture
+{
+    public RenderTexture(int width, int height, int depthBits = 24)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A render target needs a positive size, not {width}x{height}.");
+        Width = width;
+        Height = height;
+        DepthBits = depthBits;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public int DepthBits { get; }
+    public bool IsReleased { get; private set; }
+
+    internal object? BackendData { get; set; }
+
+    /// <summary>The colour a headless device remembers from the last clear (it draws nothing else).</summary>
+    internal Core.Color HeadlessClearColor { get; set; } = Core.Color.Clear;
+
+    /// <summary>Copies what was rendered into a new texture the caller owns.</summary>
+    public Texture ReadPixels()
+    {
+        if (IsReleased) throw new InvalidOperationException("The render target was released.");
+        return Hosting.Platform.Graphics.ReadPixels(this);
+    }
+
+    public void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        Hosting.Platform.Graphics.Release(this);
+    }
+}

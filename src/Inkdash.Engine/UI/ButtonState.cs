@@ -1,0 +1,9 @@
+namespace Inkdash.Engine.UI;
+
+public enum ButtonState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,8 @@
+namespace Inkdash.Engine.UI;
+
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+}
