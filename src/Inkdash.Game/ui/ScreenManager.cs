@@ -1,3 +1,4 @@
+using BRCore;
 using Inkdash.Engine.Core;
 using Resources = Inkdash.Engine.Resources.Resources;
 using Inkdash.Engine.Scene;
@@ -9,22 +10,13 @@ namespace BRUserInterface;
 /// root canvas; a replace swaps the top screen for a fresh one, and screens taken off the stack are
 /// destroyed at the end of the swap that removed them.
 /// </summary>
-public sealed class ScreenManager : Component
+public sealed class ScreenManager : MonoSingleton<ScreenManager>
 {
     private static readonly Logger s_log = Log.For("Screens");
 
     private SceneObject? m_canvas;
     private readonly Stack<Screen> m_screenStack = new();
     private readonly List<Screen> m_screensToDestory = [];
-
-    public static ScreenManager? Instance { get; private set; }
-
-    protected override void Awake() => Instance ??= this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void SetRootCanvas(SceneObject canvas) => m_canvas = canvas;
 

@@ -1,0 +1,66 @@
+using System.Collections;
+using BRCore;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Routines;
+using Inkdash.Engine.Scene;
+
+namespace BRHaptics;
+
+/// <summary>
+/// The vibration service: single pulses and bursts of pulses with random gaps, gated by the player's
+/// "haptic_enabled" setting and by whether the device may vibrate at all. Every tap on a UI control
+/// gets a light tick (see <see cref="HapticsTapTick"/>).
+/// </summary>
+public sealed class HapticsManager : Component, IHapticsManager
+{
+    public const string ENABLED_KEY = "haptic_enabled";
+
+    private HapticsBase? m_haptics;
+    private bool m_supported;
+
+    public bool Supported => m_supported;
+
+    /// <summary>The player's switch, read from the save store each time so that a change is seen by the next pulse.
+    /// (Named apart from the component's own <see cref="Component.Enabled"/>.)</summary>
+    public bool HapticsEnabled
+    {
+        get => Brindle.GetBool(ENABLED_KEY, true);
+        set => Brindle.SetBool(ENABLED_KEY, value);
+    }
+
+    bool IHapticsManager.Enabled
+    {
+        get => HapticsEnabled;
+        set => HapticsEnabled = value;
+    }
+
+    public void Initialise(HapticsBase haptics)
+    {
+        m_haptics = haptics;
+        m_supported = haptics.IsSupported();
+    }
+
+    public void Trigger(HapticType type)
+    {
+        if (m_haptics is null || !m_supported || !HapticsEnabled) return;
+        m_haptics.Trigger((int)type);
+    }
+
+    /// <summary>
+    /// Starts <paramref name="hapticBurstAmount"/> pulses; after each one waits a random part of
+    /// <paramref name="timeBetweenHapticsBurst"/> (an upper bound, not the gap). Returns at once.
+    /// </summary>
+    public void TriggerBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f,
+        HapticType hapticType = HapticType.MEDIUM, bool useRealTime = false) =>
+        StartRoutine(Burst(hapticBurstAmount, timeBetweenHapticsBurst, hapticType, useRealTime));
+
+    private IEnumerator Burst(int count, float maxGap, HapticType type, bool useRealTime)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Trigger(type);
+            var gap = maxGap * SharedRandom.Value;
+            yield return useRealTime ? Wait.SecondsRealtime(gap) : Wait.Seconds(gap);
+        }
+    }
+}

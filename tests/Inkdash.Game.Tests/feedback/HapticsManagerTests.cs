@@ -1,0 +1,103 @@
+using BRCore;
+using BRHaptics;
+using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.Timing;
+
+namespace Inkdash.Game.Tests.feedback;
+
+public sealed class HapticsManagerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(seed: 7);
+    private readonly SaveStoreFixture _store = new();
+    private readonly PulseRecorder _device = new();
+    private readonly HapticsManager _haptics;
+
+    public HapticsManagerTests()
+    {
+        _haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();
+        _haptics.Initialise(_device);
+        Orrery.InitialiseHapticsOrrery(_haptics);
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _host.Dispose();
+    }
+
+    private sealed class PulseRecorder(bool supported = true) : HapticsBase
+    {
+        public List<(int Type, float At)> Pulses { get; } = [];
+        public override bool IsSupported() => supported;
+        public override void Trigger(int type) => Pulses.Add((type, Time.UnscaledTimeSinceStart));
+    }
+
+    [Fact]
+    public void A_burst_of_three_pulses_fits_in_two_gaps_shorter_than_the_bound_and_the_gaps_vary()
+    {
+        var spans = new List<float>();
+        for (var burst = 0; burst < 4; burst++)
+        {
+            _device.Pulses.Clear();
+            Orrery.Instance.Haptics.TriggerBurst(3, 0.2f, HapticType.MEDIUM);
+            _host.StepSeconds(1f);
+
+            Assert.Equal(3, _device.Pulses.Count);
+            Assert.All(_device.Pulses, p => Assert.Equal((int)HapticType.MEDIUM, p.Type));
+            var span = _device.Pulses[^1].At - _device.Pulses[0].At;
+            Assert.True(span <= 0.4f + 1e-4f, $"three pulses took {span:0.000} s");
+            spans.Add(span);
+        }
+        Assert.True(spans.Distinct().Count() > 1, "every burst had the same gaps");
+    }
+
+    [Fact]
+    public void Switching_haptics_off_silences_pulses_and_the_rest_of_a_running_burst()
+    {
+        Orrery.Instance.Haptics.TriggerBurst(15, 0.1f);
+        _host.Step();
+        var before = _device.Pulses.Count;
+        Orrery.Instance.Haptics.SetEnabled(false);
+        _host.StepSeconds(2f);
+        Orrery.Instance.Haptics.Trigger(HapticType.HEAVY);
+
+        Assert.InRange(before, 1, 2);
+        Assert.Equal(before, _device.Pulses.Count);
+        Assert.False(Brindle.GetBool(HapticsManager.ENABLED_KEY, true));
+    }
+
+    [Fact]
+    public void The_vibration_switch_persists_and_defaults_to_on()
+    {
+        Assert.True(Orrery.Instance.Haptics.GetEnabled());
+        Orrery.Instance.Haptics.SetEnabled(false);
+        _store.Restart();
+        Assert.False(Brindle.GetBool(HapticsManager.ENABLED_KEY, true));
+    }
+
+    [Fact]
+    public void An_unsupported_device_gets_no_pulse()
+    {
+        var quiet = new PulseRecorder(supported: false);
+        _haptics.Initialise(quiet);
+        Orrery.Instance.Haptics.Trigger(HapticType.LIGHT);
+        Assert.Empty(quiet.Pulses);
+        Assert.False(Orrery.Instance.Haptics.GetSupported());
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void Pausing_game_time_stretches_only_a_scaled_time_burst(bool useRealTime, int pulsesWhilePaused)
+    {
+        Time.TimeScale = 0f;
+        Orrery.Instance.Haptics.TriggerBurst(3, 0.2f, HapticType.LIGHT, useRealTime);
+        _host.StepSeconds(1f);
+        Assert.Equal(pulsesWhilePaused, _device.Pulses.Count);
+
+        Time.TimeScale = 1f;
+        _host.StepSeconds(1f);
+        Assert.Equal(3, _device.Pulses.Count);
+    }
+}
