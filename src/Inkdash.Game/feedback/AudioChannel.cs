@@ -1,70 +1,80 @@
 using System.Collections;
+using Inkdash.Engine.Audio;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.Timing;
 
 namespace BRAudio;
 
-/// <summary>One playback channel: a source routed to one mixer group, with an end-of-clip callback.</summary>
+/// <summary>One playback channel: the sound device's channel of its mixer group, with an end-of-clip callback.</summary>
 public sealed class AudioChannel : Component
 {
     /// <summary>Start delays are counted in samples at this rate.</summary>
     public const int DELAY_SAMPLE_RATE = 44100;
 
     public float m_baseVolume = 1f;
-    private AudioSource? m_audioSource;
+    private IAudioOutput? _output;
+    private SoundBank? _bank;
     private Action? m_callback;
     private AudioMixerGroup? m_audioMixerGroup;
     private Routine? _endWait;
     private Routine? _fade;
+    private Routine? _delayed;
 
-    public AudioSource? Source => m_audioSource;
     public AudioMixerGroup? Group => m_audioMixerGroup;
 
-    public void Initialise(AudioMixerGroup group, ISoundPlayback playback)
+    private int Index => m_audioMixerGroup?.Index ?? -1;
+
+    public void Initialise(AudioMixerGroup group, IAudioOutput output, SoundBank bank)
     {
         m_audioMixerGroup = group;
-        m_audioSource = new AudioSource(playback) { OutputAudioMixerGroup = group };
+        _output = output;
+        _bank = bank;
     }
 
-    public void Play(AudioClipReference? clip, ulong delay, bool force, bool looping, Action? callback, float pitch)
+    public bool IsPlaying => _output is not null && Index >= 0 && _output.IsPlaying(Index);
+
+    public void Play(AudioClipReference? clipRef, ulong delay, bool force, bool looping, Action? callback, float pitch)
     {
-        if (m_audioSource is null || clip is null || !clip.HasClip) return;
-        if (m_audioSource.IsPlaying && !force) return;
-        m_audioSource.Clip = clip.audioClip;
-        m_audioSource.Pitch = pitch;
+        if (_output is null || Clip(clipRef) is not { } clip) return;
+        if (IsPlaying && !force) return;
         m_callback = callback;
-        m_audioSource.Volume = m_baseVolume * clip.volume;
-        m_audioSource.Loop = looping;
+        var volume = m_baseVolume * clipRef!.volume;
+        var wait = delay / (float)DELAY_SAMPLE_RATE;
         StopRoutine(_endWait);
-        _endWait = StartRoutine(CallbackAtEnd(delay / (float)DELAY_SAMPLE_RATE + m_audioSource.ClipLength));
-        if (delay == 0) m_audioSource.Play();
-        else StartRoutine(PlayAfter(delay / (float)DELAY_SAMPLE_RATE));
+        StopRoutine(_delayed);
+        _endWait = StartRoutine(CallbackAtEnd(wait + clip.Length / MathF.Max(pitch, 0.01f)));
+        if (delay == 0) _output.Play(Index, clip, volume, pitch, looping);
+        else _delayed = StartRoutine(PlayAfter(wait, clip, volume, pitch, looping));
     }
 
-    public void PlayOneShot(AudioClipReference? clip, float volume, float pitch)
+    public void PlayOneShot(AudioClipReference? clipRef, float volume, float pitch)
     {
-        if (m_audioSource is null || clip is null || !clip.HasClip) return;
-        m_audioSource.PlayOneShot(clip.audioClip, clip.volume * volume);
-        m_audioSource.Pitch = pitch;
+        if (_output is null || Clip(clipRef) is not { } clip) return;
+        _output.PlayOneShot(clip, clipRef!.volume * volume, pitch, Index);
     }
 
-    public void Stop() => m_audioSource?.Stop();
-
-    public void SetLooping(bool looping)
+    public void Stop()
     {
-        if (m_audioSource is not null) m_audioSource.Loop = looping;
+        StopRoutine(_delayed);
+        if (_output is not null && Index >= 0) _output.Stop(Index);
     }
 
-    /// <summary>Sets the source's level at once when <paramref name="time"/> ≤ 0, else fades linearly in scaled time.</summary>
+    public void SetLooping(bool looping) => _output?.SetLooping(Index, looping);
+
+    public float Volume => _output?.GetVolume(Index) ?? 0f;
+
+    /// <summary>Sets the channel's volume at once when <paramref name="time"/> ≤ 0, else fades linearly in scaled time.</summary>
     public void SetVolumeInTime(float volume, float time)
     {
-        if (m_audioSource is null) return;
+        if (_output is null) return;
         StopRoutine(_fade);
-        if (time <= 0f) m_audioSource.Volume = volume;
-        else _fade = StartRoutine(Fade(m_audioSource, volume, time));
+        if (time <= 0f) _output.SetVolume(Index, volume);
+        else _fade = StartRoutine(Fade(volume, time));
     }
 
-    protected override void LateUpdate() => m_audioSource?.Refresh();
+    private SoundClip? Clip(AudioClipReference? clipRef) =>
+        clipRef is { HasClip: true } && Index >= 0 ? _bank?.Get(clipRef.audioClip) : null;
 
     private IEnumerator CallbackAtEnd(float seconds)
     {
@@ -74,20 +84,20 @@ public sealed class AudioChannel : Component
         callback?.Invoke();
     }
 
-    private IEnumerator PlayAfter(float seconds)
+    private IEnumerator PlayAfter(float seconds, SoundClip clip, float volume, float pitch, bool looping)
     {
         yield return Wait.Seconds(seconds);
-        m_audioSource?.Play();
+        _output?.Play(Index, clip, volume, pitch, looping);
     }
 
-    private static IEnumerator Fade(AudioSource source, float target, float time)
+    private IEnumerator Fade(float target, float time)
     {
-        var start = source.Volume;
-        for (var elapsed = 0f; elapsed < time; elapsed += Inkdash.Engine.Timing.Time.DeltaTime)
+        var start = Volume;
+        for (var elapsed = 0f; elapsed < time; elapsed += Time.DeltaTime)
         {
-            source.Volume = start + (target - start) * (elapsed / time);
+            _output!.SetVolume(Index, start + (target - start) * (elapsed / time));
             yield return null;
         }
-        source.Volume = target;
+        _output!.SetVolume(Index, target);
     }
 }

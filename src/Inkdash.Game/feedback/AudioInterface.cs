@@ -1,3 +1,4 @@
+using Inkdash.Engine.Audio;
 using Inkdash.Engine.Core;
 using Resources = Inkdash.Engine.Resources.Resources;
 
@@ -31,7 +32,7 @@ public sealed class AudioInterface
     public AudioMixerSnapshot? SFXMix => Mixer.FindSnapshot(MIX_SFX);
 
     /// <summary>Loads both assets; null (logged) when either is missing, and the game runs silent.</summary>
-    public static AudioInterface? LoadFromContent()
+    public static AudioInterface? LoadFromContent(IAudioOutput output)
     {
         var mixer = Resources.Load<AudioMixerData>(MIXER_PATH);
         var sounds = Resources.Load<AudioSoundList>(SOUND_LIST_PATH);
@@ -40,6 +41,6 @@ public sealed class AudioInterface
             Log.For("Audio").Warn("The mixer or the sound list is missing; the game runs without sound.");
             return null;
         }
-        return new AudioInterface(new AudioMixer(mixer), sounds);
+        return new AudioInterface(new AudioMixer(mixer, output), sounds);
     }
 }

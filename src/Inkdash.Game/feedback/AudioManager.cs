@@ -1,5 +1,5 @@
 using BRCore;
-using Inkdash.Engine.Core;
+using Inkdash.Engine.Audio;
 using Inkdash.Engine.Scene;
 
 namespace BRAudio;
@@ -17,10 +17,9 @@ public sealed class AudioManager : Component, IAudioManager
     public const string MUSIC_KEY = "MUSIC_ENABLED";
     public const string SFX_KEY = "SFX_ENABLED";
 
-    private static readonly Logger s_log = Log.For("Audio");
-
     private AudioInterface? m_delegate;
-    private ISoundPlayback? _playback;
+    private IAudioOutput? _output;
+    private readonly SoundBank _bank = new();
     private readonly List<AudioChannel> m_channels = [];
     private bool m_sfxEnabled = true;
     private bool m_musicEnabled = true;
@@ -53,17 +52,17 @@ public sealed class AudioManager : Component, IAudioManager
     }
 
     /// <summary>Builds the channels and applies the stored settings' mix; without a save store both settings stay on and nothing is saved.</summary>
-    public void Initialise(AudioInterface? del, ISoundPlayback playback)
+    public void Initialise(AudioInterface? del, IAudioOutput output)
     {
         m_delegate = del;
-        _playback = playback;
+        _output = output;
         if (del is null) return;
         var groups = del.Mixer.FindMatchingGroups("");
         for (var i = 0; i < groups.Count; i++)
         {
             var obj = new SceneObject(string.Format("{0} Channel ({1})", groups[i].Name, i), SceneObject);
             var channel = obj.AddComponent<AudioChannel>();
-            channel.Initialise(groups[i], playback);
+            channel.Initialise(groups[i], output, _bank);
             m_channels.Add(channel);
         }
         _canSave = Orrery.Instance.Core.Store is not null;
@@ -96,8 +95,6 @@ public sealed class AudioManager : Component, IAudioManager
 
     public AudioChannel GetChannel(int channel) => m_channels[channel];
 
-    public AudioSource? GetAudioSourceForChannel(int channel) => m_channels[channel].Source;
-
     public void SetChannelVolumeInTime(int channel, float volume, float time) => m_channels[channel].SetVolumeInTime(volume, time);
 
     /// <summary>Silences everything while something else owns the sound (an advert).</summary>
@@ -122,7 +119,6 @@ public sealed class AudioManager : Component, IAudioManager
             _ => m_delegate.NoneMix,
         };
         m_delegate.Mixer.TransitionTo(mix);
-        foreach (var channel in m_channels) channel.Source?.Refresh();
     }
 
     private void SaveSettings()
@@ -132,11 +128,10 @@ public sealed class AudioManager : Component, IAudioManager
         Brindle.SetInt(SFX_KEY, m_sfxEnabled ? 1 : 0);
     }
 
-    private void PlayAtOrigin(AudioClipReference? clip, float volume, float pitch)
+    /// <summary>No channel: a one-shot heard at the master level only.</summary>
+    private void PlayAtOrigin(AudioClipReference? clipRef, float volume, float pitch)
     {
-        if (_playback is null || clip is null || !clip.HasClip) return;
-        var master = m_channels.Count > 0 ? m_channels[CHANNEL_MASTER].Group : null;
-        if (_playback.Start(clip.audioClip, clip.volume * volume * (master?.EffectiveVolume ?? 1f), pitch, loop: false) is null)
-            s_log.Debug($"Sound '{clip.audioClip}' could not be played.");
+        if (_output is null || clipRef is not { HasClip: true } || _bank.Get(clipRef.audioClip) is not { } clip) return;
+        _output.PlayOneShot(clip, clipRef.volume * volume, pitch, CHANNEL_ONESHOT);
     }
 }

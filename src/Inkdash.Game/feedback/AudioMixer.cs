@@ -1,10 +1,11 @@
+using Inkdash.Engine.Audio;
 using Inkdash.Engine.Core;
 
 namespace BRAudio;
 
 /// <summary>
-/// The game's mixer: groups (master first, the others routed into it) and named mixes that set every
-/// group's level at once. Sources read their group's level each time they are heard.
+/// The game's mixer: groups (master first; the sound device scales every other group by it) and
+/// named mixes that set every group's level at once on the sound device's channel mix levels.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -12,8 +13,11 @@ public sealed class AudioMixer
     private readonly List<AudioMixerGroup> _groups = [];
     private readonly Dictionary<string, AudioMixerSnapshot> _snapshots = new(StringComparer.Ordinal);
 
-    public AudioMixer(AudioMixerData data)
+    private readonly IAudioOutput _output;
+
+    public AudioMixer(AudioMixerData data, IAudioOutput output)
     {
+        _output = output;
         foreach (var name in data.groups)
         {
             if (string.IsNullOrWhiteSpace(name) || _groups.Any(g => g.Name == name))
@@ -21,7 +25,7 @@ public sealed class AudioMixer
                 s_log.Warn($"Mixer group name '{name}' is empty or repeated; skipped.");
                 continue;
             }
-            _groups.Add(new AudioMixerGroup(name, _groups.Count == 0 ? null : _groups[0]));
+            _groups.Add(new AudioMixerGroup(name, _groups.Count));
         }
         foreach (var (name, levels) in data.snapshots)
             _snapshots[name] = new AudioMixerSnapshot(name, levels.ToDictionary(l => l.Key, l => Math.Clamp(l.Value, 0f, 1f)));
@@ -45,6 +49,10 @@ public sealed class AudioMixer
     {
         if (snapshot is null) return;
         CurrentSnapshot = snapshot;
-        foreach (var group in _groups) group.Volume = snapshot.LevelOf(group.Name);
+        foreach (var group in _groups)
+        {
+            group.Volume = snapshot.LevelOf(group.Name);
+            if (group.Index < _output.ChannelCount) _output.SetMixLevel(group.Index, group.Volume);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using BRCore;
+using Inkdash.Game;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.Scene;
@@ -9,11 +10,12 @@ namespace BRHaptics;
 /// <summary>
 /// The vibration service: single pulses and bursts of pulses with random gaps, gated by the player's
 /// "haptic_enabled" setting and by whether the device may vibrate at all. Every tap on a UI control
-/// gets a light tick (see <see cref="HapticsTapTick"/>).
+/// gets a light tick.
 /// </summary>
 public sealed class HapticsManager : Component, IHapticsManager
 {
     public const string ENABLED_KEY = "haptic_enabled";
+    public const string DONT_TRIGGER_TAG = "DontTriggerHaptic";
 
     private HapticsBase? m_haptics;
     private bool m_supported;
@@ -53,6 +55,12 @@ public sealed class HapticsManager : Component, IHapticsManager
     public void TriggerBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f,
         HapticType hapticType = HapticType.MEDIUM, bool useRealTime = false) =>
         StartRoutine(Burst(hapticBurstAmount, timeBetweenHapticsBurst, hapticType, useRealTime));
+
+    /// <summary>A light tick for every tap on a UI control, after the UI has handled the frame's input.</summary>
+    protected override void LateUpdate()
+    {
+        if (HapticsEnabled && TappedControl.ThisFrame(DONT_TRIGGER_TAG) is not null) Orrery.Instance.Haptics.Trigger(HapticType.SELECTION);
+    }
 
     private IEnumerator Burst(int count, float maxGap, HapticType type, bool useRealTime)
     {

@@ -1,5 +1,6 @@
 using BRAudio;
 using BRCore;
+using Inkdash.Engine.Audio;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 using Resources = Inkdash.Engine.Resources.Resources;
@@ -10,7 +11,7 @@ public sealed class AudioManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly SaveStoreFixture _store = new();
-    private readonly RecordingPlayback _playback = new(("click", 0.1f), ("chime-up", 0.5f), ("chime-down", 0.5f), ("music-menu", 8f));
+    private readonly SilentAudioOutput _output = new(channelCount: 4);
     private AudioManager _audio = null!;
 
     public AudioManagerTests()
@@ -31,11 +32,12 @@ public sealed class AudioManagerTests : IDisposable
     private void Boot()
     {
         _audio = new SceneObject("Audio").AddComponent<AudioManager>();
-        _audio.Initialise(AudioInterface.LoadFromContent(), _playback);
+        _audio.Initialise(AudioInterface.LoadFromContent(_output), _output);
         Orrery.InitialiseAudioOrrery(_audio);
     }
 
-    private float Level(int channel) => _audio.GetChannel(channel).Group!.EffectiveVolume;
+    /// <summary>How loud a channel's sounds are heard: its mix level times the master's.</summary>
+    private float Heard(int channel) => _output.GetMixLevel(channel) * _output.GetMixLevel(AudioManager.CHANNEL_MASTER);
 
     [Fact]
     public void Channels_follow_the_mixer_groups_in_order()
@@ -48,14 +50,14 @@ public sealed class AudioManagerTests : IDisposable
     [InlineData(true, false, "Music")]
     [InlineData(false, true, "SFX")]
     [InlineData(false, false, "None")]
-    public void The_settings_choose_the_mix(bool music, bool sfx, string mix)
+    public void The_settings_choose_the_mix_that_mutes_the_right_channels(bool music, bool sfx, string mix)
     {
         _audio.MusicEnabled = music;
         _audio.SFXEnabled = sfx;
 
         Assert.Equal(mix, _audio.Mixer!.CurrentSnapshot!.Name);
-        Assert.Equal(music, Level(AudioManager.CHANNEL_MUSIC) > 0);
-        Assert.Equal(sfx, Level(AudioManager.CHANNEL_SFX) > 0);
+        Assert.Equal(music, Heard(AudioManager.CHANNEL_MUSIC) > 0);
+        Assert.Equal(sfx, Heard(AudioManager.CHANNEL_SFX) > 0);
     }
 
     [Fact]
@@ -75,48 +77,50 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_playing_sound_is_heard_at_its_volume_times_the_mix_and_goes_silent_when_muted()
+    public void Sounds_play_on_their_channel_at_the_entry_volume()
     {
-        Brindle.PlaySFX(Sounds.ButtonPositive, looping: true);
-        var voice = Assert.Single(_playback.Voices);
-        Assert.Equal(Sounds.ButtonPositive.volume * Level(AudioManager.CHANNEL_SFX), voice.Volume, 3);
+        Brindle.PlaySFX(Sounds.ButtonPositive);
+        Brindle.PlayMusic(Sounds.MusicMenu, looping: true);
+        Brindle.PlayOneShotSFX(Sounds.AutoButton, volume: 0.5f);
 
-        _audio.SFXEnabled = false;
-        Assert.Equal(0f, voice.Volume);
-        _audio.SFXEnabled = true;
-        Assert.Equal(Sounds.ButtonPositive.volume, voice.Volume, 3);
+        Assert.Equal(
+            [
+                (AudioManager.CHANNEL_SFX, SoundSynth.CHIME, Sounds.ButtonPositive.volume, false),
+                (AudioManager.CHANNEL_MUSIC, SoundSynth.MUSIC_LOOP, Sounds.MusicMenu.volume, false),
+                (AudioManager.CHANNEL_SFX, SoundSynth.CLICK, Sounds.AutoButton.volume * 0.5f, true),
+            ],
+            _output.History);
     }
 
     [Fact]
-    public void A_second_sound_effect_replaces_the_first_but_one_shots_overlap()
+    public void A_sound_effect_that_is_not_forced_waits_for_the_playing_one()
     {
         Brindle.PlaySFX(Sounds.ButtonPositive);
+        Brindle.PlaySFX(Sounds.ButtonNegative, force: false);
         Brindle.PlaySFX(Sounds.ButtonNegative);
-        Brindle.PlayOneShotSFX(Sounds.AutoButton);
-        Brindle.PlayOneShotSFX(Sounds.AutoButton);
 
-        Assert.Equal([true, false, false, false], _playback.Voices.Select(v => v.Stopped));
-        Assert.Equal(["chime-up", "chime-down", "click", "click"], _playback.Voices.Select(v => v.Clip));
+        Assert.Equal([SoundSynth.CHIME, SoundSynth.POP], _output.History.Select(h => h.Clip));
     }
 
     [Fact]
     public void Entries_without_a_playable_clip_play_nothing()
     {
         Brindle.PlaySFX(Sounds.Example);
-        Brindle.PlaySFX(new AudioClipReference { audioClip = "no-such-clip" });
-        Brindle.PlayOneShotSFX(Sounds.Example, channel: AudioManager.CHANNEL_ONESHOT);
-        Assert.Empty(_playback.Voices);
+        Brindle.PlaySFX(new AudioClipReference { audioClip = "NoSuchClip" });
+        Brindle.PlayOneShotSFX(null, channel: AudioManager.CHANNEL_ONESHOT);
+        Assert.Empty(_output.History);
     }
 
     [Fact]
     public void The_callback_runs_once_the_clip_should_have_ended_in_game_time()
     {
         var calls = 0;
-        Brindle.PlaySFX(Sounds.ButtonPositive, callback: () => calls++);
+        var length = SoundSynth.Create(SoundSynth.POP).Length;
+        Brindle.PlaySFX(Sounds.ButtonNegative, callback: () => calls++);
 
-        _host.StepSeconds(0.4f);
+        _host.StepSeconds(length * 0.8f);
         Assert.Equal(0, calls);
-        _host.StepSeconds(0.2f);
+        _host.StepSeconds(length * 0.4f + 0.05f);
         Assert.Equal(1, calls);
     }
 
@@ -124,16 +128,15 @@ public sealed class AudioManagerTests : IDisposable
     public void A_channel_volume_fades_linearly_to_its_target()
     {
         Brindle.PlayMusic(Sounds.MusicMenu, looping: true);
-        var voice = Assert.Single(_playback.Voices);
-        var music = Level(AudioManager.CHANNEL_MUSIC);
+        var start = _output.GetVolume(AudioManager.CHANNEL_MUSIC);
 
         Brindle.SetChannelVolumeInTime(AudioManager.CHANNEL_MUSIC, 0f, 1f);
         _host.StepSeconds(0.5f);
-        Assert.InRange(voice.Volume / (Sounds.MusicMenu.volume * music), 0.45f, 0.55f);
+        Assert.InRange(_output.GetVolume(AudioManager.CHANNEL_MUSIC) / start, 0.45f, 0.55f);
         _host.StepSeconds(0.6f);
-        Assert.Equal(0f, voice.Volume);
+        Assert.Equal(0f, _output.GetVolume(AudioManager.CHANNEL_MUSIC));
 
         Brindle.SetChannelVolume(AudioManager.CHANNEL_MUSIC, 0.25f);
-        Assert.Equal(0.25f * music, voice.Volume, 3);
+        Assert.Equal(0.25f, _output.GetVolume(AudioManager.CHANNEL_MUSIC));
     }
 }

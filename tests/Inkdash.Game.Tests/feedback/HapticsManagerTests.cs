@@ -1,5 +1,6 @@
 using BRCore;
 using BRHaptics;
+using Inkdash.Engine.Haptics;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Timing;
@@ -99,5 +100,18 @@ public sealed class HapticsManagerTests : IDisposable
         Time.TimeScale = 1f;
         _host.StepSeconds(1f);
         Assert.Equal(3, _device.Pulses.Count);
+    }
+
+    [Theory]
+    [InlineData(1024, true)]
+    [InlineData(1023, false)]
+    public void A_desktop_needs_1024_MB_to_vibrate(long megabytes, bool supported)
+    {
+        var motor = new RecordingHaptics();
+        _haptics.Initialise(new HapticsDesktop(motor, megabytes));
+        Orrery.Instance.Haptics.Trigger(HapticType.HEAVY);
+
+        Assert.Equal(supported, _haptics.Supported);
+        Assert.Equal(supported ? [HapticsDesktop.PulseOf(HapticType.HEAVY).Strength] : [], motor.Pulses.Select(p => p.Strength));
     }
 }
