@@ -33,6 +33,9 @@ public sealed class AnimationPlayer : Component
     /// <summary>Time through the current state: 0 to 1 (looping states wrap).</summary>
     public float NormalizedTime => _time;
 
+    /// <summary>How many times a looping state has wrapped since it was entered (0 during its first loop).</summary>
+    public int CompletedLoops { get; private set; }
+
     public string? PreviousState { get; private set; }
     public float PreviousNormalizedTime { get; private set; }
 
@@ -80,6 +83,7 @@ public sealed class AnimationPlayer : Component
             while (after >= 1f && _current == clip)
             {
                 after -= 1f;
+                CompletedLoops++;
                 FireEvents(clip, -1e-6f, Math.Min(after, 1f));
             }
             if (_current == clip) _time = after;
@@ -108,6 +112,7 @@ public sealed class AnimationPlayer : Component
         PreviousNormalizedTime = _time;
         _fadeLength = _fadeLeft = _current is null ? 0f : fade;
         _current = clip;
+        CompletedLoops = 0;
         _time = Math.Clamp(normalizedTime, 0f, 1f);
         _ended = false;
         if (_time == 0f) FireEvents(clip, -1e-6f, 0f);

@@ -116,6 +116,21 @@ public sealed class StoredSettings
     /// <summary>Reads a settings file into the entries; false with a reason when damaged, false with null when missing.</summary>
     private bool TryRead(string path, out string? problem)
     {
+        if (!TryParse(path, out var read, out problem)) return false;
+        _entries.Clear();
+        foreach (var (k, v) in read) _entries[k] = v;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the current file is a good copy worth keeping as the backup. It is judged by the same
+    /// rules as loading: a file that parses as JSON but would not load must not push the good backup out.
+    /// </summary>
+    private static bool IsReadable(string path) => TryParse(path, out _, out _);
+
+    private static bool TryParse(string path, out Dictionary<string, JsonNode> read, out string? problem)
+    {
+        read = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
         problem = null;
         if (!File.Exists(path)) return false;
         try
@@ -123,30 +138,15 @@ public sealed class StoredSettings
             var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject ?? throw new FormatException("not a JSON object");
             if (root["format"]?.GetValue<int>() != FORMAT) throw new FormatException("unknown format");
             var entries = root["entries"] as JsonObject ?? throw new FormatException("no entries");
-            var read = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
             foreach (var (key, node) in entries)
                 read[key] = node is JsonObject { Count: 1 } o && (o.ContainsKey("s") || o.ContainsKey("i") || o.ContainsKey("f"))
                     ? node.DeepClone()
                     : throw new FormatException($"entry '{key}' has no known kind");
-            _entries.Clear();
-            foreach (var (k, v) in read) _entries[k] = v;
             return true;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
         {
             problem = e.Message;
-            return false;
-        }
-    }
-
-    private static bool IsReadable(string path)
-    {
-        try
-        {
-            return JsonNode.Parse(File.ReadAllBytes(path)) is JsonObject;
-        }
-        catch (Exception e) when (e is JsonException or IOException)
-        {
             return false;
         }
     }

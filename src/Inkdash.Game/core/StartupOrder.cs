@@ -1,0 +1,24 @@
+using BRAudio;
+using BRHaptics;
+using Inkdash.Game;
+
+namespace BRCore;
+
+/// <summary>
+/// The start-up execution order: the managers are switched on in this order, so each one's Init runs
+/// after every manager it uses. Add a manager after the ones its Init needs.
+/// </summary>
+public static class StartupOrder
+{
+    public static IReadOnlyList<StartupEntry> Managers { get; } =
+    [
+        StartupEntry.Of<ClientGameSettings>(),
+        StartupEntry.Of<GameManager>(),
+    ];
+
+    /// <summary>Builds the audio service once the save store exists (silent until the real one is wired in).</summary>
+    public static Func<IAudioManager> CreateAudio { get; } = () => new SilentAudioManager();
+
+    /// <summary>Builds the haptics service once the save store exists.</summary>
+    public static Func<IHapticsManager> CreateHaptics { get; } = () => new SilentHapticsManager();
+}

@@ -1,0 +1,114 @@
+using BRCore;
+using BRGameplay;
+using BRUserInterface;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Scene;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// Opens the first screen, starts races when the countdown ends, keeps the opponents' global
+/// difficulty multiplier (it grows while the player goes race after race without a speed upgrade)
+/// and computes the coins earned for a finishing place.
+/// </summary>
+public sealed class GameManager : MonoSingleton<GameManager>
+{
+    public const int NUM_LANES = 4;
+    public const string SPEED_UPGRADE = "upgrgade_speed";
+    public const string OFFLINE_EARNINGS_UPGRADE = "offline_earnings";
+    public const string KEY_GLOBAL_DIFFICULTY = "ai_global_difficulty_multi";
+    public const string KEY_TIMES_NOT_UPGRADED = "num_times_not_upgraded";
+    public const string KEY_TUTORIAL_FINISHED = "tutorial_finished";
+    public const string KEY_PROGRESS_LEVEL = "progress_manager_level";
+
+    /// <summary>Name of the root canvas object looked up when <see cref="m_canvas"/> is not assigned.</summary>
+    public const string ROOT_CANVAS_NAME = "RootCanvas";
+
+    private static readonly Logger s_log = Log.For("GameFlow");
+
+    public SceneObject? m_canvas;
+    public UpgradeData? m_speedUpgradeData;
+    public UpgradeData? m_offlineUpgradeData;
+    private bool m_hasUpgradedThisRound;
+    private IUpgradeRegistry? _upgrades;
+
+    public bool HasUpgradedThisRound => m_hasUpgradedThisRound;
+
+    private static ClientAISettings AiSettings => ClientGameSettings.Instance?.aiSettings ?? new ClientAISettings();
+    private static ClientGameplaySettings GameplaySettings => ClientGameSettings.Instance?.gameplaySettings ?? new ClientGameplaySettings();
+
+    /// <summary>The stored multiplier on opponents' speed; read, never cached, whenever a speed is computed.</summary>
+    public static float GetGlobalDifficultyMulti() => Brindle.GetFloat(KEY_GLOBAL_DIFFICULTY, AiSettings.minGlobalDifficultyMulti);
+
+    protected override void Init()
+    {
+        m_speedUpgradeData ??= UpgradeData.Load(UpgradeData.SPEED_ASSET);
+        m_offlineUpgradeData ??= UpgradeData.Load(UpgradeData.OFFLINE_EARNINGS_ASSET);
+        _upgrades = World.FindComponent<IUpgradeRegistry>();
+        if (_upgrades is null) s_log.Warn("No upgrade manager is running; upgrades are not registered.");
+        else
+        {
+            if (m_speedUpgradeData is not null) _upgrades.Register(SPEED_UPGRADE, m_speedUpgradeData, 0);
+            if (m_offlineUpgradeData is not null) _upgrades.RegisterOfflineEarnings(OFFLINE_EARNINGS_UPGRADE, m_offlineUpgradeData, 0);
+            _upgrades.Configure(false);
+        }
+
+        m_canvas ??= World.Find(ROOT_CANVAS_NAME);
+        var screens = ScreenManager.Instance;
+        if (screens is null) s_log.Warn("No screen manager is running; the first screen is not shown.");
+        else
+        {
+            if (m_canvas is not null) screens.SetRootCanvas(m_canvas);
+            GameScreenManager.PushScreen(Brindle.GetBool(KEY_TUTORIAL_FINISHED, false)
+                ? GameScreenManager.ScreenID.START_SCREEN
+                : GameScreenManager.ScreenID.GAME_SCREEN);
+        }
+
+        if (_upgrades is not null) _upgrades.UpgradeUpgraded += OnUpgradeUpgraded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_upgrades is not null) _upgrades.UpgradeUpgraded -= OnUpgradeUpgraded;
+        base.OnDestroy();
+    }
+
+    /// <summary>The countdown has ended: difficulty bookkeeping, then the racers start and the game screen replaces the start screen.</summary>
+    public void StartRace()
+    {
+        if (!m_hasUpgradedThisRound) Brindle.IncrementAndSetInt(KEY_TIMES_NOT_UPGRADED);
+        var ai = AiSettings;
+        if (Brindle.GetInt(KEY_TIMES_NOT_UPGRADED, 0) >= ai.numTimesNoUpgradeBeforeDiffIncrease)
+            Brindle.SetFloat(KEY_GLOBAL_DIFFICULTY, GetGlobalDifficultyMulti() + ai.globalDifficultyMultiIncrease);
+        GameplayEvents.SendGameStartedEvent();
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN);
+    }
+
+    /// <summary>A speed upgrade resets the difficulty to its minimum and stops the counting for the rest of this run.</summary>
+    public void OnUpgradeUpgraded(string upgradeName)
+    {
+        if (!string.Equals(upgradeName, SPEED_UPGRADE, StringComparison.Ordinal)) return;
+        Brindle.SetFloat(KEY_GLOBAL_DIFFICULTY, AiSettings.minGlobalDifficultyMulti);
+        Brindle.SetInt(KEY_TIMES_NOT_UPGRADED, 0);
+        m_hasUpgradedThisRound = true;
+    }
+
+    /// <summary>
+    /// Coins for a finishing place (0 = first), in 32-bit float arithmetic: the level amount
+    /// (increase × level + base) is truncated, then multiplied by the place's factor and truncated again.
+    /// A place outside the lanes earns nothing (logged).
+    /// </summary>
+    public long GetEarnignsForLevel(int position)
+    {
+        var settings = GameplaySettings;
+        if (position < 0 || position >= settings.positionMultipliers.Length)
+        {
+            s_log.Error($"No earnings for finishing place {position}.");
+            return 0;
+        }
+        var level = Brindle.GetInt(KEY_PROGRESS_LEVEL, 0);
+        var levelAmount = settings.levelEarningsIncrease * level + (float)settings.baseAmountOfEarnings;
+        var truncated = (float)(long)levelAmount;
+        return (long)(settings.positionMultipliers[position] * truncated);
+    }
+}
