@@ -40,6 +40,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>The stored multiplier on opponents' speed; read, never cached, whenever a speed is computed.</summary>
     public static float GetGlobalDifficultyMulti() => Brindle.GetFloat(KEY_GLOBAL_DIFFICULTY, AiSettings.minGlobalDifficultyMulti);
 
+    /// <summary>A new player starts inside the tutorial race; once the tutorial is finished every launch opens on the start screen.</summary>
+    public static GameScreenManager.ScreenID GetFirstScreen() =>
+        Brindle.GetBool(KEY_TUTORIAL_FINISHED, false) ? GameScreenManager.ScreenID.START_SCREEN : GameScreenManager.ScreenID.GAME_SCREEN;
+
     protected override void Init()
     {
         m_speedUpgradeData ??= UpgradeData.Load(UpgradeData.SPEED_ASSET);
@@ -59,9 +63,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         else
         {
             if (m_canvas is not null) screens.SetRootCanvas(m_canvas);
-            GameScreenManager.PushScreen(Brindle.GetBool(KEY_TUTORIAL_FINISHED, false)
-                ? GameScreenManager.ScreenID.START_SCREEN
-                : GameScreenManager.ScreenID.GAME_SCREEN);
+            GameScreenManager.PushScreen(GetFirstScreen());
         }
 
         if (_upgrades is not null) _upgrades.UpgradeUpgraded += OnUpgradeUpgraded;

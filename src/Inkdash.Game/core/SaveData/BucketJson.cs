@@ -59,7 +59,8 @@ public static class BucketJson
             return float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : 0f;
         if (text.Length <= 9) return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0;
         if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) return text.Length <= 11 ? 0 : 0L;
-        return text.Length <= 11 && l is >= int.MinValue and <= int.MaxValue ? (int)l : l;
+        if (text.Length <= 11 && l is >= int.MinValue and <= int.MaxValue) return (int)l;
+        return l;
     }
 
     private static object? ReadValue(ref Utf8JsonReader reader, string key) => reader.TokenType switch

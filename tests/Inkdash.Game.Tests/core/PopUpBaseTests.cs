@@ -1,0 +1,115 @@
+using BRCore;
+using Inkdash.Engine.Animation;
+using Inkdash.Engine.Scene;
+using Resources = Inkdash.Engine.Resources.Resources;
+
+namespace Inkdash.Game.Tests;
+
+public sealed class PopUpBaseTests : IDisposable
+{
+    private sealed class TestPopup : PopUpBase;
+
+    private sealed class CoreUI(SceneObject? canvas) : ICoreUIInterface
+    {
+        public SceneObject? PopupCanvas => canvas;
+        public string InfoPopupTemplate => "";
+    }
+
+    private const string PLAIN = "Test/Popups/Plain";
+    private const string WITH_OUTRO = "Test/Popups/WithOutro";
+    private const string NOT_A_POPUP = "Test/Popups/NotAPopup";
+
+    private readonly SceneObject _canvas;
+    private readonly TestGame _game;
+    private readonly List<string> _events = [];
+
+    public PopUpBaseTests()
+    {
+        SceneObject? canvas = null;
+        _game = new TestGame((world, folder) =>
+        {
+            World.Current = world;
+            canvas = new SceneObject("PopupCanvas");
+            return new GameBootOptions { World = world, DataFolder = folder, CoreUI = new CoreUI(canvas) };
+        });
+        _canvas = canvas!;
+        Resources.RegisterTemplate(PLAIN, parent =>
+        {
+            var o = new SceneObject("Plain", parent);
+            o.AddComponent<TestPopup>();
+            return o;
+        });
+        Resources.RegisterTemplate(WITH_OUTRO, parent =>
+        {
+            var o = new SceneObject("WithOutro", parent);
+            o.AddComponent<AnimationPlayer>().AddState(new AnimationClip(PopUpBase.OUTRO, 0.25f));
+            o.AddComponent<UIAnimator>().AddState(PopUpBase.OUTRO);
+            o.AddComponent<TestPopup>();
+            return o;
+        });
+        Resources.RegisterTemplate(NOT_A_POPUP, parent => new SceneObject("NotAPopup", parent));
+        Orrery.Instance.Core.PopupClosed += () => _events.Add("closed notification");
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_popup_without_outro_closes_at_once_callback_first()
+    {
+        var popup = PopUpBase.ShowPopup<TestPopup>(PLAIN, () => _events.Add($"callback destroyed={_canvas.Children.Single().IsDestroyed}"))!;
+        Assert.Same(_canvas, popup.SceneObject.Parent);
+        Assert.Equal(1, PopUpBase.NumPopupsActive());
+        popup.Close();
+        Assert.Equal(["callback destroyed=False", "closed notification"], _events);
+        Assert.True(popup.IsDestroyed);
+        Assert.False(PopUpBase.IsTherePopupActive());
+    }
+
+    [Fact]
+    public void A_popup_with_outro_closes_when_the_outro_ends()
+    {
+        var popup = PopUpBase.ShowPopup<TestPopup>(WITH_OUTRO, () => _events.Add("callback"))!;
+        _game.Host.Step();
+        popup.Close();
+        _game.Host.Step(5);
+        Assert.Empty(_events);
+        _game.Host.StepSeconds(0.5f);
+        Assert.Equal(["callback", "closed notification"], _events);
+        Assert.Equal(0, PopUpBase.NumPopupsActive());
+    }
+
+    [Fact]
+    public void Popups_are_counted_and_stack_on_top_of_each_other()
+    {
+        var first = PopUpBase.ShowPopup<TestPopup>(PLAIN)!;
+        var second = PopUpBase.ShowPopup<TestPopup>(PLAIN)!;
+        Assert.Equal(2, PopUpBase.NumPopupsActive());
+        Assert.Equal(1, second.Transform.SiblingIndex);
+        first.Close();
+        Assert.Equal(1, PopUpBase.NumPopupsActive());
+        second.Close();
+    }
+
+    [Fact]
+    public void System_back_closes_only_a_single_open_popup()
+    {
+        var first = PopUpBase.ShowPopup<TestPopup>(PLAIN)!;
+        var second = PopUpBase.ShowPopup<TestPopup>(PLAIN)!;
+        Orrery.Instance.Core.SendSystemBack();
+        Assert.Equal(2, PopUpBase.NumPopupsActive());
+        second.Close();
+        Orrery.Instance.Core.SendSystemBack();
+        Assert.True(first.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_template_without_the_popup_component_yields_nothing_and_leaves_nothing()
+    {
+        Assert.Null(PopUpBase.ShowPopup<TestPopup>(NOT_A_POPUP));
+        Assert.Null(PopUpBase.ShowPopup<TestPopup>("Test/Popups/Missing"));
+        _game.Host.Step();
+        Assert.Empty(_canvas.Children);
+        Assert.DoesNotContain(_game.Host.World.Objects, o => o.Name == "NotAPopup");
+        Assert.Equal(0, PopUpBase.NumPopupsActive());
+    }
+}
