@@ -1,4 +1,5 @@
 using Inkdash.Tools.Bench;
+using Inkdash.Tools.Prepare;
 
 namespace Inkdash.Tools;
 
@@ -8,6 +9,8 @@ public static class ToolCommands
     public static IReadOnlyList<IToolCommand> All { get; } =
     [
         new BenchCommand(),
+        new PrepareCommand(),
+        new DownloadCommand(),
     ];
 
     public static int Run(string[] args)

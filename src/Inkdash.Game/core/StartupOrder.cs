@@ -13,6 +13,8 @@ public static class StartupOrder
     public static IReadOnlyList<StartupEntry> Managers { get; } =
     [
         StartupEntry.Of<ClientGameSettings>(),
+        StartupEntry.Of<WordsManager>(),
+        StartupEntry.Of<DrawingDataParse>(),
         StartupEntry.Of<GameManager>(),
     ];
 

@@ -1,0 +1,75 @@
+using BRCore;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Resources;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// The word catalogue: three difficulty lists and the schedule that says, per level, which list each
+/// word of a stage's pair comes from. Hands out random word pairs and display texts.
+/// </summary>
+public sealed class WordsManager : MonoSingleton<WordsManager>
+{
+    private static readonly Logger s_log = Log.For("Words");
+
+    public List<WordAccessor> m_easyWords = [];
+    public List<WordAccessor> m_mediumWords = [];
+    public List<WordAccessor> m_hardWords = [];
+    public List<WordAccessor> m_wordAccessors = [];
+    public List<WordPairsByDifficulty> m_wordPairDifficulty = [];
+
+    /// <summary>The easy, medium and hard lists themselves, indexed by <see cref="WordDifficulty"/>.</summary>
+    public readonly List<List<WordAccessor>> m_wordsAndDifficulties = [];
+
+    private void Configure(WordCatalogue catalogue)
+    {
+        m_easyWords = catalogue.m_easyWords;
+        m_mediumWords = catalogue.m_mediumWords;
+        m_hardWords = catalogue.m_hardWords;
+        m_wordAccessors = catalogue.m_wordAccessors;
+        m_wordPairDifficulty = catalogue.m_wordPairDifficulty;
+    }
+
+    /// <summary>Fills the lookup by difficulty; takes the lists from the catalogue asset unless they were set already.</summary>
+    protected override void Init()
+    {
+        if (m_easyWords.Count + m_mediumWords.Count + m_hardWords.Count == 0
+            && Resources.Load<WordCatalogue>(WordCatalogue.RESOURCE_PATH) is { } catalogue)
+            Configure(catalogue);
+        m_wordsAndDifficulties.Clear();
+        m_wordsAndDifficulties.Add(m_easyWords);
+        m_wordsAndDifficulties.Add(m_mediumWords);
+        m_wordsAndDifficulties.Add(m_hardWords);
+    }
+
+    public WordAccessor? GetWordAccessor(string wordID)
+    {
+        foreach (var list in (IEnumerable<List<WordAccessor>>)[m_easyWords, m_mediumWords, m_hardWords, m_wordAccessors])
+            foreach (var word in list)
+                if (string.Equals(word.m_wordID, wordID, StringComparison.Ordinal)) return word;
+        return null;
+    }
+
+    public WordDifficulty GetWordDifficultyForLevel(int level, int wordIndex)
+    {
+        foreach (var row in m_wordPairDifficulty)
+            if (row.AppliesTo(level)) return wordIndex == 0 ? row.word1Difficulty : row.word2Difficulty;
+        return WordDifficulty.EASY;
+    }
+
+    /// <summary>A fresh pair for a stage of <paramref name="level"/>: two draws from the shared generator, first word first.</summary>
+    public string[] GetRandomDrawingsForStage(int level)
+    {
+        var firstList = m_wordsAndDifficulties[(int)GetWordDifficultyForLevel(level, 0)];
+        var secondList = m_wordsAndDifficulties[(int)GetWordDifficultyForLevel(level, 1)];
+        if (firstList.Count == 0 || secondList.Count == 0)
+        {
+            s_log.Error($"The word list for level {level} is empty; the stage gets no words.");
+            return ["", ""];
+        }
+        var first = firstList[SharedRandom.Range(0, firstList.Count)].m_wordID;
+        var index = SharedRandom.Range(0, secondList.Count);
+        if (secondList[index].m_wordID == first && secondList.Count > 1) index = index == secondList.Count - 1 ? index - 1 : index + 1;
+        return [first, secondList[index].m_wordID];
+    }
+}

@@ -1,0 +1,2 @@
+// Prepare tests draw live console displays, which cannot overlap.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
