@@ -1,4 +1,5 @@
 using BRAudio;
+using BRGameplay;
 using BRHaptics;
 using Inkdash.Game;
 
@@ -13,6 +14,15 @@ public static class StartupOrder
     public static IReadOnlyList<StartupEntry> Managers { get; } =
     [
         StartupEntry.Of<ClientGameSettings>(),
+        StartupEntry.Of<SimpleBank>(),
+        StartupEntry.Of<ResourcesManager>(),
+        StartupEntry.Of<UpgradeManager>(),
+        StartupEntry.Of<GameProgressManager>(),
+        StartupEntry.Of<ExperienceManager>(),
+        StartupEntry.Of<ScoreManager>(),
+        StartupEntry.Of<CosmeticManager>(),
+        StartupEntry.Of<ProgressRewardManager>(),
+        StartupEntry.Of<CosmeticLevelRewards>(),
         StartupEntry.Of<WordsManager>(),
         StartupEntry.Of<DrawingDataParse>(),
         StartupEntry.Of<GameManager>(),

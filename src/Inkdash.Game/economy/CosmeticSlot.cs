@@ -1,0 +1,15 @@
+using System.Text.Json.Serialization;
+
+namespace BRGameplay;
+
+/// <summary>
+/// Where a cosmetic piece sits on a racer. Anchors face the racer's running direction (local -Z, the engine's forward) with +Y up:
+/// HAT on top of the head, FACE in front of the eyes, BACK between the shoulders.
+/// </summary>
+[JsonConverter(typeof(JsonStringEnumConverter<CosmeticSlot>))]
+public enum CosmeticSlot
+{
+    HAT = 0,
+    FACE = 1,
+    BACK = 2,
+}

@@ -1,0 +1,49 @@
+using BRCore;
+
+namespace BRGameplay;
+
+/// <summary>
+/// The player's XP and player level on the experience curve, kept in the engine's stored settings when
+/// <see cref="m_saveBetweenBoots"/> is set. Announces level-ups, then the new progress.
+/// </summary>
+public sealed class ExperienceManager : MonoSingleton<ExperienceManager>
+{
+    public const string CURRENT_XP = "current_xp";
+    public const string CURRENT_LEVEL = "current_level";
+
+    public delegate void FloatDelegate(float floatValue);
+
+    public delegate void LevelUpDelegate(int level, int reward);
+
+    /// <summary>The normalised progress through the current level, 0 to 1.</summary>
+    public static event FloatDelegate? XPChanged;
+
+    public static event LevelUpDelegate? LevelUp;
+
+    public bool m_saveBetweenBoots = true;
+
+    private Experience? m_xp;
+
+    public int Level => m_xp?.Level ?? 0;
+    public int CurrentXP => m_xp?.CurrentXP ?? 0;
+    public float CurrentXPNormalized => m_xp?.CurrentXPNormalized ?? 0f;
+    public int MaxLevel => m_xp?.MaxLevel ?? 0;
+
+    protected override void Init()
+    {
+        m_xp = SceneObject.GetComponent<Experience>() ?? SceneObject.AddComponent<Experience>();
+        if (m_saveBetweenBoots) m_xp.Init(DirectSettings.GetInt(CURRENT_LEVEL, 0), DirectSettings.GetInt(CURRENT_XP, 0));
+    }
+
+    public void GiveXP(int xp)
+    {
+        if (m_xp is null) return;
+        if (m_xp.GiveXP(xp))
+        {
+            if (m_saveBetweenBoots) DirectSettings.SetInt(CURRENT_LEVEL, m_xp.Level);
+            LevelUp?.Invoke(m_xp.Level, m_xp.GetReward(m_xp.Level));
+        }
+        if (m_saveBetweenBoots) DirectSettings.SetInt(CURRENT_XP, m_xp.CurrentXP);
+        XPChanged?.Invoke(m_xp.CurrentXPNormalized);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+using BRCore;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Routines;
+using Inkdash.Engine.UI;
+
+namespace BRGameplay;
+
+/// <summary>Presents one look and, when it closes, awards and equips it.</summary>
+public sealed class PopUpCosmeticUnlock : PopUpBase
+{
+    public const string TEMPLATE_PATH = "Prefabs/Popups/PopUpCosmeticUnlock";
+    public const float CLOSED_DELAY = 2f;
+
+    public UIImage? m_displayImage;
+    public UILabel? m_displayName;
+    public UIButton? m_closeButton;
+    public Action? m_closeCallback;
+    public bool m_autoAwardUnlock = true;
+    public CosmeticData? m_unlockData;
+
+    private bool _closing;
+
+    public void Config(CosmeticData unlockData, Action? closeCallback, bool autoClose = false, bool awardOnClose = true)
+    {
+        m_unlockData = unlockData;
+        m_closeCallback = closeCallback;
+        m_autoAwardUnlock = awardOnClose;
+        if (m_displayImage is not null) m_displayImage.Color = Swatch(unlockData);
+        if (m_displayName is not null) m_displayName.Text = unlockData.localKey;
+        if (autoClose) StartRoutine(DelayedClose());
+    }
+
+    public void OnCloseButtonPressed()
+    {
+        if (_closing) return;
+        _closing = true;
+        Award();
+        Close();
+    }
+
+    public override bool AllowHardBackButtonPress() => false;
+
+    protected override void Awake()
+    {
+        if (m_closeButton is not null) m_closeButton.Clicked += OnCloseButtonPressed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_closeButton is not null) m_closeButton.Clicked -= OnCloseButtonPressed;
+        base.OnDestroy();
+    }
+
+    private IEnumerator DelayedClose()
+    {
+        yield return Wait.SecondsRealtime(CLOSED_DELAY);
+        if (_closing) yield break;
+        _closing = true;
+        Award();
+        m_closeCallback?.Invoke();
+        Close();
+    }
+
+    private void Award()
+    {
+        if (m_autoAwardUnlock && m_unlockData is not null) CosmeticManager.Instance?.UnlockItemWithClientID(m_unlockData.clientID, equip: true);
+    }
+
+    private static Color Swatch(CosmeticData data)
+    {
+        try { return Color.FromHex(data.displayImage); }
+        catch (FormatException) { return Color.White; }
+    }
+}

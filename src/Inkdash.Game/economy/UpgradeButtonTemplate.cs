@@ -1,0 +1,80 @@
+using System.Numerics;
+using BRCore;
+using Inkdash.Engine.Animation;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+using Resources = Inkdash.Engine.Resources.Resources;
+
+namespace BRGameplay;
+
+/// <summary>
+/// The upgrade button's template at <see cref="UpgradeButton.TEMPLATE_PATH"/>: a 320×170 card with the
+/// name, value, level and a price pill, a hint arrow above it and a coin burst on purchase. Callers place
+/// the root's <see cref="RectTransform"/> and set <see cref="UpgradeButton.m_type"/>.
+/// </summary>
+public static class UpgradeButtonTemplate
+{
+    public static readonly Vector2 SIZE = new(320, 170);
+
+    public static void Register() => Resources.RegisterTemplate(UpgradeButton.TEMPLATE_PATH, Build);
+
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var root = UiBuild.Rect("UpgradeButton", parent, new Vector2(0.5f), Vector2.Zero, SIZE, active: false).SceneObject;
+        var body = UiBuild.Image("Body", root, new Vector2(0.5f), Vector2.Zero, SIZE, EconomyPalette.Affordable, corner: 26);
+        body.RectTransform.Fill();
+        body.OutlineWidth = 4;
+        body.OutlineColor = EconomyPalette.Ink;
+        var name = UiBuild.Label("Name", body.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(290, 38), 32, EconomyPalette.Ink);
+        var value = UiBuild.Label("Value", body.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(290, 28), 24, EconomyPalette.Ink, FontFace.Body);
+        var level = UiBuild.Label("Level", body.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 76), new Vector2(290, 24), 21, EconomyPalette.Ink, FontFace.Body);
+        var pill = UiBuild.Image("CostPill", body.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(230, 50), EconomyPalette.Ink, corner: 25);
+        var cost = UiBuild.Label("Cost", pill.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(210, 44), 32, EconomyPalette.Coin);
+
+        var arrow = BuildArrow(root);
+
+        var player = root.AddComponent<AnimationPlayer>();
+        player.UseUnscaledTime = true;
+        player.AddState(new AnimationClip(UpgradeButton.ANIM_DEFAULT, 1f, loop: true))
+            .AddState(new AnimationClip(UpgradeButton.ANIM_DISABLED, 1f, loop: true))
+            .AddState(new AnimationClip(UpgradeButton.ANIM_MAX, 1f, loop: true))
+            .AddState(new AnimationClip(UpgradeButton.ANIM_PRESS, 0.25f))
+            .AddState(new AnimationClip(UpgradeButton.ANIM_NOT_ENOUGH, 0.45f));
+        var animator = root.AddComponent<UIAnimator>();
+        foreach (var state in new[] { UpgradeButton.ANIM_DEFAULT, UpgradeButton.ANIM_DISABLED, UpgradeButton.ANIM_MAX, UpgradeButton.ANIM_PRESS, UpgradeButton.ANIM_NOT_ENOUGH })
+            animator.AddState(state);
+
+        var look = root.AddComponent<UpgradeButtonLook>();
+        look.m_player = player;
+        look.m_body = body;
+        look.m_costPill = pill;
+        look.m_labels = [name, value, level];
+        look.m_arrow = arrow;
+
+        var uiButton = root.AddComponent<UIButton>();
+        uiButton.Target = body;
+        var button = root.AddComponent<UpgradeButton>();
+        button.m_button = uiButton;
+        button.m_name = name;
+        button.m_value = value;
+        button.m_level = level;
+        button.m_cost = cost;
+        button.m_FTUEUpgradeArrow = arrow.SceneObject;
+        button.m_uiAnimator = animator;
+        button.m_onPressVFX = CoinBurst.Build;
+
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>A downward arrow floating above the card: a shaft and a turned square as its head.</summary>
+    private static RectTransform BuildArrow(SceneObject root)
+    {
+        var arrow = UiBuild.Rect("HintArrow", root, new Vector2(0.5f, 0), new Vector2(0, -70), new Vector2(44, 64), active: false);
+        var shaft = UiBuild.Image("Shaft", arrow.SceneObject, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(18, 34), EconomyPalette.Hint, corner: 4);
+        var head = UiBuild.Image("Head", arrow.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(30, 30), EconomyPalette.Hint, corner: 4);
+        head.RectTransform.Rotation = 45;
+        shaft.RaycastTarget = head.RaycastTarget = false;
+        return arrow;
+    }
+}
