@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Numerics;
+using BRCore;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Resources;
+using Inkdash.Engine.Routines;
+using Inkdash.Engine.Scene;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// Decides which level is raced next, builds it from stages along one straight track, places the
+/// player's racer, drops the opponents in at the countdown, and tears the level down again. Authored
+/// campaign levels come first; past them levels are generated from a seed and the level number.
+/// </summary>
+public sealed class LevelManager : MonoSingleton<LevelManager>
+{
+    public const int NUM_PLAYERS_MAX = 4;
+    public const int PLAYER_LANE = 1;
+    public const int MIN_NUM_STAGES = 2;
+    public const float MAX_DROP_IN_WAIT = 0.7f;
+    public const string TUTORIAL_FINISHED_KEY = "tutorial_finished";
+
+    private static readonly Logger s_log = Log.For("Levels");
+
+    public ClientLevel? m_tutorialLevel;
+    public List<ClientLevel> m_clientLevels = [];
+    public int m_repeateXLevels = 5;
+    public SceneObject? m_levelSpawnPoint;
+
+    private ClientLevel? m_currentClientLevel;
+    private bool m_tutorialActive;
+    private bool m_wasTutorialActive;
+    private bool _contentLoaded;
+
+    public ClientLevel? TutorialLevelData => m_tutorialLevel;
+    public ClientLevel? CurrentLevel => m_currentClientLevel;
+    public bool TutorialActive => m_tutorialActive;
+    public bool WasTutorialActive => m_wasTutorialActive;
+
+    protected override void Init()
+    {
+        LoadCampaignContent();
+        m_levelSpawnPoint ??= new SceneObject("LevelRoot");
+        CheckLoadTutorial();
+        LoadNextLevel();
+        GameplayEvents.CountdownStartedEvent += OnCountdownStarted;
+        GameplayEvents.TutorialFinishedEvent += OnTutorialFinished;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameplayEvents.CountdownStartedEvent -= OnCountdownStarted;
+        GameplayEvents.TutorialFinishedEvent -= OnTutorialFinished;
+        base.OnDestroy();
+    }
+
+    public void LoadNextLevel()
+    {
+        var n = WordSource.CurrentLevel();
+        GenerateLevel(n < m_clientLevels.Count ? m_clientLevels[n] : GenerateRandomLevel());
+    }
+
+    public void LoadLevel(int levelNum)
+    {
+        if (m_clientLevels.Count == 0) { GenerateLevel(GenerateRandomLevel()); return; }
+        GenerateLevel(m_clientLevels[GetAdjustedLevelIndex(levelNum)]);
+    }
+
+    public int GetAdjustedLevelIndex(int levelNumOverride = -1)
+    {
+        var index = levelNumOverride >= 0 ? levelNumOverride : WordSource.CurrentLevel();
+        var step = Math.Max(m_repeateXLevels, 1);
+        while (index >= m_clientLevels.Count) index -= step;
+        return Math.Max(index, 0);
+    }
+
+    /// <summary>A new, unsaved level for the current level number; the same number gives the same level.</summary>
+    public ClientLevel GenerateRandomLevel()
+    {
+        var n = WordSource.CurrentLevel();
+        var settings = RaceTuning.Gameplay;
+        SharedRandom.InitState(settings.randomSeed + n);
+        var level = new ClientLevel
+        {
+            startStage = new(StageManager.START_STAGE_ID, WordSource.RandomDrawingsForStage(n)),
+            endStage = new(StageManager.END_STAGE_ID, null),
+        };
+        var count = SharedRandom.Range(settings.minNumStages, settings.maxNumStages);
+        if (n <= settings.numLevelStagesToOverride) count = settings.numStagesPerOverride;
+        // A cap of two middle stages, not a floor.
+        var middle = Math.Min(count - 1, 2);
+        for (var i = 0; i < middle; i++)
+        {
+            var id = StageManager.Instance?.GetRandomStageID() ?? StageManager.DEFAULT_STAGE_ID;
+            level.stages.Add(new(id, WordSource.RandomDrawingsForStage(n)));
+        }
+        return level;
+    }
+
+    public void ResetLevel()
+    {
+        SharedRandom.InitState(SharedRandom.Range(0, RaceTuning.Gameplay.randomSeed));
+        if (m_wasTutorialActive)
+        {
+            LoadNextLevel();
+            return;
+        }
+        StageManager.Instance?.RefreshStages();
+        RaceManager.Instance?.DestroyRacers();
+        GameplayEvents.SendLevelCleanedEvent();
+        SpawnPlayer();
+        StartRoutine(RaiseLevelGeneratedNextFrame());
+    }
+
+    public void SpawnAI() => StartRoutine(DropAiIn());
+
+    private void LoadCampaignContent()
+    {
+        if (_contentLoaded) return;
+        _contentLoaded = true;
+        if (m_clientLevels.Count > 0 && m_tutorialLevel is not null) return;
+        var campaign = Resources.Load<CampaignAsset>(CampaignAsset.PATH);
+        if (campaign is null) return;
+        m_repeateXLevels = campaign.repeatLastLevels;
+        m_tutorialLevel ??= Resources.Load<ClientLevel>(campaign.tutorialLevel);
+        if (m_clientLevels.Count > 0) return;
+        foreach (var path in campaign.levels)
+        {
+            var level = Resources.Load<ClientLevel>(path);
+            if (level is null) s_log.Warn($"Campaign level '{path}' could not be read; a generated level takes its place.");
+            m_clientLevels.Add(level ?? GenerateFallbackLevel());
+        }
+    }
+
+    private static ClientLevel GenerateFallbackLevel() => new()
+    {
+        startStage = new(StageManager.START_STAGE_ID, []),
+        stages = [new(StageManager.DEFAULT_STAGE_ID, [])],
+        endStage = new(StageManager.END_STAGE_ID, null),
+    };
+
+    private void CheckLoadTutorial()
+    {
+        if (Brindle.GetBool(TUTORIAL_FINISHED_KEY, false)) return;
+        var stages = StageManager.Instance;
+        if (stages is null || m_levelSpawnPoint is null) return;
+        var start = LevelValidator.Stage(m_tutorialLevel?.startStage, StageManager.START_STAGE_ID, "tutorial start");
+        m_tutorialActive = true;
+        var words = start.HasNoWords ? WordSource.RandomDrawingsForStage(0) : start.stageDrawings;
+        stages.SpawnStage(0, start.stageID, new Vector3(0, 0, -StageManager.STAGE_LENGTH), m_levelSpawnPoint, words, tutorial: true);
+        m_wasTutorialActive = true;
+    }
+
+    private void GenerateLevel(ClientLevel level)
+    {
+        if (!m_tutorialActive) CleanUpLastLevel();
+        var stages = StageManager.Instance;
+        if (stages is null || m_levelSpawnPoint is null) return;
+        var n = WordSource.CurrentLevel();
+        // The middle list is shared with the asset: words filled in stay with it for the session.
+        level.stages ??= [];
+        var built = new ClientLevel
+        {
+            startStage = LevelValidator.Stage(level.startStage, StageManager.START_STAGE_ID, "start"),
+            stages = level.stages,
+            endStage = LevelValidator.Stage(level.endStage, StageManager.END_STAGE_ID, "end"),
+        };
+        if (built.startStage.HasNoWords) built.startStage = built.startStage with { stageDrawings = WordSource.RandomDrawingsForStage(n) };
+        var first = m_tutorialActive ? 1 : 0;
+        stages.SpawnStage(first, built.startStage.stageID, Vector3.Zero, m_levelSpawnPoint, built.startStage.stageDrawings);
+        var index = first + 1;
+        var z = StageManager.STAGE_LENGTH;
+        for (var i = 0; i < built.stages.Count; i++)
+        {
+            var entry = built.stages[i];
+            if (entry.HasNoWords)
+            {
+                entry = new(entry.stageID, WordSource.RandomDrawingsForStage(n));
+                built.stages[i] = entry;
+            }
+            if (!stages.SpawnStage(index, entry.stageID, new Vector3(0, 0, z), m_levelSpawnPoint, entry.stageDrawings)) continue;
+            index++;
+            z += StageManager.STAGE_LENGTH;
+        }
+        stages.SpawnStage(index, built.endStage.stageID, new Vector3(0, 0, z), m_levelSpawnPoint, null);
+        m_currentClientLevel = built;
+        WordSource.LoadDataForLevel();
+        SpawnPlayer();
+        StartRoutine(RaiseLevelGeneratedNextFrame());
+    }
+
+    private void SpawnPlayer()
+    {
+        var stages = StageManager.Instance;
+        var stage0 = stages?.GetStageTransform(0);
+        if (stages is null || stage0 is null || m_levelSpawnPoint is null)
+        {
+            s_log.Error("No stage to place the player's racer on.");
+            return;
+        }
+        var racer = Resources.Instantiate(stages.GetPlayerControllerTemplate(), stage0);
+        var controller = racer?.GetComponent<PlayerController>();
+        if (racer is null || controller is null)
+        {
+            s_log.Error("The player's racer template has no player controller.");
+            racer?.Destroy();
+            return;
+        }
+        var spawn = stages.GetPlayerSpawnPos(m_levelSpawnPoint.Transform.Position, PLAYER_LANE);
+        if (m_tutorialActive) spawn.Z -= StageManager.STAGE_LENGTH;
+        racer.Transform.Position = spawn;
+        controller.Initialise(PLAYER_LANE, false, m_tutorialActive);
+    }
+
+    private void CleanUpLastLevel()
+    {
+        m_wasTutorialActive = false;
+        StageManager.Instance?.ClearStages();
+        if (m_levelSpawnPoint is not null)
+            foreach (var child in m_levelSpawnPoint.Children.ToList())
+                if (child.ActiveSelf) child.Destroy();
+        GameplayEvents.SendLevelCleanedEvent();
+    }
+
+    private IEnumerator RaiseLevelGeneratedNextFrame()
+    {
+        yield return null;
+        GameplayEvents.SendLevelGeneratedEvent();
+    }
+
+    private void OnCountdownStarted()
+    {
+        if (!m_tutorialActive) StartRoutine(DropAiIn());
+    }
+
+    private IEnumerator DropAiIn()
+    {
+        var stages = StageManager.Instance;
+        if (stages is null || m_levelSpawnPoint is null) yield break;
+        var counter = 0;
+        for (var lane = 0; lane < NUM_PLAYERS_MAX; lane++)
+        {
+            if (lane == PLAYER_LANE) continue;
+            var wait = SharedRandom.Range(0f, MAX_DROP_IN_WAIT);
+            var stage = stages.GetStageTransform(m_wasTutorialActive ? 1 : 0);
+            var racer = stage is null ? null : Resources.Instantiate(stages.GetAiController(counter), stage);
+            var controller = racer?.GetComponent<RaceController>();
+            if (racer is not null && controller is not null)
+            {
+                racer.Transform.Position = stages.GetPlayerSpawnPos(m_levelSpawnPoint.Transform.Position, lane);
+                controller.Initialise(lane, true, m_wasTutorialActive);
+            }
+            counter++;
+            yield return Wait.Seconds(wait);
+        }
+    }
+
+    private void OnTutorialFinished()
+    {
+        Brindle.SetBool(TUTORIAL_FINISHED_KEY, true);
+        m_tutorialActive = false;
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Inkdash.Engine.Cameras;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Rendering;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.Timing;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// The name label above a racer: shows a given or random name in upper case, faces the camera and
+/// trails the racer smoothly along the track and in height, keeping its lane's x.
+/// </summary>
+public sealed class FloatingName : Component
+{
+    public const float NAME_FOLLOW_SPEED = 10f;
+
+    public TextLabel3D? m_floatingText;
+    public SceneObject? m_followTransform;
+
+    private Transform? m_mainCamera;
+    private float m_yOffset;
+
+    public string Text => m_floatingText?.Text ?? "";
+
+    public void SetName(string newName, Color textColor)
+    {
+        if (m_floatingText is null) return;
+        m_floatingText.Text = newName.ToUpperInvariant();
+        m_floatingText.Color = textColor;
+    }
+
+    public void SetRandomName(bool useAll)
+    {
+        RandomAINameManager.ShuffleList(-1);
+        var name = useAll ? RandomAINameManager.GetRandomName() : RandomAINameManager.GetRandomNameRestricted();
+        if (m_floatingText is not null) m_floatingText.Text = name.ToUpperInvariant();
+    }
+
+    protected override void Start()
+    {
+        m_mainCamera = Camera.Main?.Transform;
+        if (m_followTransform is not null) m_yOffset = Transform.Position.Y - m_followTransform.Transform.Position.Y;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (m_mainCamera is { SceneObject.IsDestroyed: true }) m_mainCamera = Camera.Main?.Transform;
+        if (m_mainCamera is not null)
+        {
+            var away = Transform.Position - m_mainCamera.Position;
+            if (away.LengthSquared() > 1e-8f) Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(away));
+        }
+        if (m_followTransform is null || m_followTransform.IsDestroyed) return;
+        var follow = m_followTransform.Transform.Position;
+        var target = new Vector3(Transform.Position.X, follow.Y + m_yOffset, follow.Z);
+        var t = Math.Clamp(Time.DeltaTime * NAME_FOLLOW_SPEED, 0f, 1f);
+        Transform.Position = Vector3.Lerp(Transform.Position, target, t);
+    }
+}

@@ -1,0 +1,24 @@
+using BRCore;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// Where the race reads its tuning: the settings assets, the speed upgrade's current value and the
+/// stored global difficulty of the opponents. Tests and benchmarks replace the speed source.
+/// </summary>
+public static class RaceTuning
+{
+    private static readonly ClientGameplaySettings s_defaultGameplay = new();
+    private static readonly ClientAISettings s_defaultAI = new();
+
+    public static ClientGameplaySettings Gameplay => ClientGameSettings.Instance?.gameplaySettings ?? s_defaultGameplay;
+
+    public static ClientAISettings AISettings => ClientGameSettings.Instance?.aiSettings ?? s_defaultAI;
+
+    /// <summary>The speed upgrade's current value (running speed multiplier of the player).</summary>
+    public static Func<float> SpeedUpgradeValue { get; set; } = () => 1f;
+
+    /// <summary>The opponents' stored global difficulty multiplier, read fresh each time.</summary>
+    public static float GlobalDifficultyMulti() =>
+        Brindle.GetFloat(RaceController.AI_GLOBAL_DIFFICULTY_KEY, AISettings.minGlobalDifficultyMulti);
+}
