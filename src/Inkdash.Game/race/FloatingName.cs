@@ -43,7 +43,7 @@ public sealed class FloatingName : Component
         if (m_followTransform is not null) m_yOffset = Transform.Position.Y - m_followTransform.Transform.Position.Y;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (m_mainCamera is { SceneObject.IsDestroyed: true }) m_mainCamera = Camera.Main?.Transform;
         if (m_mainCamera is not null)

@@ -182,7 +182,7 @@ public class RaceController : Component
     /// <summary>Called by animation events; the player's racer buzzes, opponents do nothing.</summary>
     public virtual void AnimEvent_PlayHaptics() { }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (m_progressingThroughStage) ReportProgress();
     }
