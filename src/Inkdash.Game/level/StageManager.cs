@@ -38,6 +38,7 @@ public sealed class StageManager : MonoSingleton<StageManager>
         if (m_stageContainers.Count == 0)
             m_stageContainers = Resources.Load<StageCatalogue>(StageCatalogue.PATH)?.stages ?? [];
         PopulateDict();
+        RaceTemplates.Register(m_stageContainers);
     }
 
     public void PopulateDict()

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Inkdash.Engine.Cameras;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Rendering;
+using Inkdash.Engine.Scene;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// Builds the race's camera rig: the main camera with its brain, the virtual cameras (race, drawing,
+/// idle, smash, celebration), one clip per race state, the tutorial and podium clips, a sun, and the
+/// <see cref="CameraRigHandler"/> that drives them. Returned switched off, ready to be switched on.
+/// </summary>
+public static class RaceCameraRig
+{
+    /// <summary>Vertical field of view of the drawing camera and its distance to the canvas: the board fills about 90% of the height.</summary>
+    public const float DRAWING_FOV = 50f;
+    public static readonly float DrawingDistance = CanvasBoard.HEIGHT / 0.9f / (2f * MathF.Tan(DRAWING_FOV * MathF.PI / 360f));
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject("CameraRig", active: false);
+        var brain = MainCamera().SceneObject.GetComponent<CameraBrain>() ?? MainCamera().SceneObject.AddComponent<CameraBrain>();
+        var camera = MainCamera();
+        brain.ApplyFieldOfView = fov => camera.FieldOfView = fov;
+
+        var hipsY = RacerFigure.HIPS_HEIGHT;
+        var race = Virtual(root, "RaceCamera", new Vector3(0.75f, 2.4f, -4.6f), 55f);
+        race.Body.Offset = new Vector3(0, 1.75f, -3.6f);
+        race.Body.Damping = new Vector3(0.25f, 0.6f, 0.12f);
+        race.LookOffset = new Vector3(0, 0.35f, 2.6f);
+        race.LookDamping = 0.15f;
+
+        var canvasCentreY = StageController.CANVAS_Y_OFFSET + CanvasBoard.CENTRE_Y;
+        var drawing = Virtual(root, "DrawingCamera", new Vector3(0.75f, canvasCentreY, 11f - DrawingDistance), DRAWING_FOV);
+        // Hips stand one unit short of the canvas while drawing.
+        drawing.Body.Offset = new Vector3(0, canvasCentreY - hipsY, 1f - DrawingDistance);
+        drawing.Body.Damping = new Vector3(0.1f, 0.3f, 0.1f);
+        drawing.Transform.Rotation = VirtualCamera.LookRotation(Vector3.UnitZ);
+
+        var idle = Virtual(root, "IdleCamera", new Vector3(2.2f, 1.7f, 3.2f), 50f);
+        idle.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 0.9f, -1f) - idle.Transform.Position));
+
+        var smash = Virtual(root, "SmashCamera", new Vector3(2f, 1.6f, -1f), 60f);
+        smash.Body.Offset = new Vector3(1.3f, 1.0f, -1.9f);
+        smash.Body.Damping = new Vector3(0.08f, 0.1f, 0.05f);
+        smash.LookOffset = new Vector3(0, 0.2f, 1.2f);
+
+        var celebration = Virtual(root, "CelebrationCamera", new Vector3(0, 2.3f, 0), 48f);
+        celebration.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0, 1.15f - 2.3f, StageTemplate.PODIUM_Z - CameraRigHandler.CELEBRATION_CAM_Z_OFFSET)));
+        // The smash camera follows the same racer as the race camera.
+        var handler = root.AddComponent<CameraRigHandler>();
+        handler.m_raceCamera = race;
+        handler.m_drawingCamera = drawing;
+        handler.m_idleCamera = idle;
+        handler.m_celebrationCamera = celebration;
+        handler.m_directors =
+        [
+            Director(root, brain, new CameraClip("Home", 0.2f).Shot(0, idle, 0.8f)),
+            Director(root, brain, new CameraClip("Countdown", 2f).Shot(0, race, 2f)),
+            Director(root, brain, new CameraClip("Race", 0.7f).Shot(0, race, 0.7f)),
+            Director(root, brain, new CameraClip("Drawing", 0.7f).Shot(0, drawing, 0.7f)),
+            Director(root, brain, new CameraClip("Smash", 0.5f).Shot(0, smash, 0.3f)),
+            Director(root, brain, new CameraClip("Finish", 0.6f).Shot(0, race, 0.6f)),
+        ];
+        handler.m_tutorialDirector = Director(root, brain, new CameraClip("TutorialHome", 0.5f).Shot(0, race, 0.5f));
+        handler.m_podiumDirector = Director(root, brain, new CameraClip("Podium", 1.2f).Shot(0, celebration, 1.2f));
+        root.AddComponent<SmashCameraTarget>().Configure(race, smash);
+
+        var sun = new SceneObject("Sun", root);
+        sun.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)));
+        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        RenderSettings.AmbientColor = new Color(0.55f, 0.57f, 0.62f);
+        return root;
+    }
+
+    private static Camera MainCamera()
+    {
+        if (Camera.Main is { } main) return main;
+        var obj = new SceneObject("MainCamera") { Tag = Camera.MAIN_CAMERA_TAG };
+        var camera = obj.AddComponent<Camera>();
+        camera.ClearColor = Color.FromHex("#7EC8F2");
+        camera.ClearColorBottom = Color.FromHex("#E8F6FF");
+        camera.FogEnabled = true;
+        camera.FogColor = Color.FromHex("#DDEFFB");
+        camera.FogStart = 30f;
+        camera.FogEnd = 90f;
+        return camera;
+    }
+
+    private static VirtualCamera Virtual(SceneObject root, string name, Vector3 position, float fov)
+    {
+        var obj = new SceneObject(name, root);
+        obj.Transform.Position = position;
+        var cam = obj.AddComponent<VirtualCamera>();
+        cam.FieldOfView = fov;
+        return cam;
+    }
+
+    private static ClipSequencer Director(SceneObject root, CameraBrain brain, CameraClip clip)
+    {
+        var obj = new SceneObject("Clip-" + clip.Name, root);
+        var sequencer = obj.AddComponent<ClipSequencer>();
+        sequencer.Clip = clip;
+        sequencer.Brain = brain;
+        return sequencer;
+    }
+}

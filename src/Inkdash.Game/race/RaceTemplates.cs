@@ -1,0 +1,107 @@
+using System.Numerics;
+using BRCore;
+using Inkdash.Engine.Animation;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Rendering;
+using Inkdash.Engine.Resources;
+using Inkdash.Engine.Scene;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// Registers the race's templates by resource path: the player's and the opponents' racers, the two
+/// lane canvases, the crowd stands, and one stage template per catalogue entry.
+/// </summary>
+public static class RaceTemplates
+{
+    public const string PLAYER = "Prefabs/Racers/Player";
+    public const string OPPONENT = "Prefabs/Racers/Opponent";
+    public const string PLAYER_CANVAS = "Prefabs/Canvas/PlayerLaneCanvas";
+    public const string OPPONENT_CANVAS = "Prefabs/Canvas/OpponentLaneCanvas";
+    public const string CROWD = "Prefabs/Crowd/Stand";
+    public const string STAGE = "Prefabs/Stages/";
+    public const int CROWD_VARIANTS = 3;
+
+    private static readonly int[] s_opponentLanes = [0, 2, 3];
+
+    /// <summary>
+    /// Registers every template that is not registered yet (so a test or tool may put its own first);
+    /// stage templates for each entry of <paramref name="catalogue"/>.
+    /// </summary>
+    public static void Register(IReadOnlyList<ClientStage> catalogue)
+    {
+        RegisterMissing(PLAYER, parent => BuildRacer<PlayerController>(parent, "Racer-Player", 1, catalogue));
+        for (var i = 0; i < s_opponentLanes.Length; i++)
+        {
+            var lane = s_opponentLanes[i];
+            RegisterMissing(OPPONENT + i, parent => BuildRacer<RaceController>(parent, "Racer-Opponent" + lane, lane, catalogue));
+        }
+        RegisterMissing(PLAYER_CANVAS, parent => BuildCanvas(parent, player: true));
+        RegisterMissing(OPPONENT_CANVAS, parent => BuildCanvas(parent, player: false));
+        for (var v = 0; v < CROWD_VARIANTS; v++)
+        {
+            var variant = v;
+            RegisterMissing(CROWD + v, parent =>
+            {
+                var stand = new SceneObject("Crowd", parent);
+                stand.AddComponent<CrowdBlock>().Build(variant);
+                return stand;
+            });
+        }
+        foreach (var stage in catalogue)
+        {
+            if (string.IsNullOrEmpty(stage.stageObject)) continue;
+            var entry = stage;
+            RegisterMissing(stage.stageObject, parent => StageTemplate.Build(parent, entry));
+        }
+    }
+
+    private static void RegisterMissing(string path, Func<SceneObject?, SceneObject> factory)
+    {
+        if (!Resources.HasTemplate(path)) Resources.RegisterTemplate(path, factory);
+    }
+
+    private static SceneObject BuildRacer<T>(SceneObject? parent, string name, int lane, IReadOnlyList<ClientStage> catalogue) where T : RaceController, new()
+    {
+        var root = new SceneObject(name, parent);
+        var player = root.AddComponent<AnimationPlayer>();
+        var animator = root.AddComponent<UIAnimator>();
+        animator.SetAnimator(player);
+        var race = RaceManager.Instance;
+        foreach (var clip in RacerClips.All(catalogue, race?.m_positionAnimations ?? [], race?.m_podiumAnims ?? []))
+        {
+            player.AddState(clip);
+            animator.AddState(clip.Name);
+        }
+        var colour = LanePalette.Lane(lane);
+        var figure = RacerFigure.Build(root, colour);
+        var visual = root.AddComponent<RacerVisual>();
+        visual.Build(figure, player, colour);
+
+        var label = new SceneObject("Name", root);
+        label.Transform.LocalPosition = new Vector3(0, 2.05f, 0);
+        var text = label.AddComponent<TextLabel3D>();
+        text.Size = 0.26f;
+        text.Color = Color.White;
+        var floating = label.AddComponent<FloatingName>();
+        floating.m_floatingText = text;
+        floating.m_followTransform = figure.Hips;
+
+        var controller = root.AddComponent<T>();
+        controller.m_hipsTransform = figure.Hips;
+        controller.m_uiAnimator = animator;
+        controller.m_floatingName = floating;
+        controller.m_crownObject = figure.Crown;
+        return root;
+    }
+
+    private static SceneObject BuildCanvas(SceneObject? parent, bool player)
+    {
+        var root = new SceneObject(player ? "PlayerCanvas" : "OpponentCanvas", parent);
+        var board = root.AddComponent<CanvasBoard>();
+        board.Build(player ? LanePalette.Lane(1) : Color.FromHex("#3D405B"));
+        if (player) root.AddComponent<PlayerLaneCanvas>().m_board = board;
+        else root.AddComponent<OpponentLaneCanvas>().m_board = board;
+        return root;
+    }
+}
