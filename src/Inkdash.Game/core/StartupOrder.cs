@@ -26,6 +26,10 @@ public static class StartupOrder
         StartupEntry.Of<WordsManager>(),
         StartupEntry.Of<DrawingDataParse>(),
         StartupEntry.Of<GameManager>(),
+        StartupEntry.Of<StageManager>(),
+        StartupEntry.Of<RaceManager>(),
+        StartupEntry.Custom("CameraRig", RaceCameraRig.Build),
+        StartupEntry.Of<LevelManager>(),
     ];
 
     /// <summary>Builds the audio service once the save store exists (silent until the real one is wired in).</summary>

@@ -77,7 +77,7 @@ public sealed class RacerVisual : Component
         if (restarted) BeginSegment(state);
         _lastState = state;
         _lastTime = t;
-        Pose(state, t, dt);
+        ApplyPose(state, t, dt);
     }
 
     private void BeginSegment(string state)
@@ -89,7 +89,7 @@ public sealed class RacerVisual : Component
         _segmentStartZ = _trackZ;
     }
 
-    private void Pose(string state, float t, float dt)
+    private void ApplyPose(string state, float t, float dt)
     {
         var f = _figure!;
         var pose = new Pose();
