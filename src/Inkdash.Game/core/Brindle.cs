@@ -64,6 +64,8 @@ public static class Brindle
 
     public static void TriggerHaptics(HapticType type) => Orrery.Instance.Haptics.Trigger(type);
 
+    public static PopUpInfo? ShowPopUpInfo(Action? closedCallback, string overrideBodyText = "") => Core.ShowPopUpInfo(closedCallback, overrideBodyText);
+
     public static bool CheckCanPlay(Action? closeCallback = null) => Core.CheckForConnectionToPlay(closeCallback);
 
     public static bool IsInAirplaneMode() => Core.IsAirplaneMode();

@@ -66,6 +66,15 @@ public sealed partial class Orrery
         /// <summary>Writes the changed buckets and flushes them to permanent storage.</summary>
         public void SaveBucketData() => Store?.Save();
 
+        /// <summary>Shows the information popup from the core UI's template, with <paramref name="overrideBodyText"/> as its body when not empty.</summary>
+        public PopUpInfo? ShowPopUpInfo(Action? closedCallback, string overrideBodyText = "")
+        {
+            if (CoreUI is null) return null;
+            var popup = PopUpBase.ShowPopup<PopUpInfo>(CoreUI.InfoPopupTemplate, closedCallback);
+            if (popup is not null && overrideBodyText.Length > 0) popup.SetBodyText(overrideBodyText);
+            return popup;
+        }
+
         /// <summary>The canvas popups are placed on, or null without a core UI.</summary>
         public SceneObject? GetCanvas() => CoreUI?.PopupCanvas;
 

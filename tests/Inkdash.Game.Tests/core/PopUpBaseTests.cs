@@ -1,6 +1,7 @@
 using BRCore;
 using Inkdash.Engine.Animation;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 using Resources = Inkdash.Engine.Resources.Resources;
 
 namespace Inkdash.Game.Tests;
@@ -12,12 +13,13 @@ public sealed class PopUpBaseTests : IDisposable
     private sealed class CoreUI(SceneObject? canvas) : ICoreUIInterface
     {
         public SceneObject? PopupCanvas => canvas;
-        public string InfoPopupTemplate => "";
+        public string InfoPopupTemplate => INFO;
     }
 
     private const string PLAIN = "Test/Popups/Plain";
     private const string WITH_OUTRO = "Test/Popups/WithOutro";
     private const string NOT_A_POPUP = "Test/Popups/NotAPopup";
+    private const string INFO = "Test/Popups/Info";
 
     private readonly SceneObject _canvas;
     private readonly TestGame _game;
@@ -45,6 +47,14 @@ public sealed class PopUpBaseTests : IDisposable
             o.AddComponent<AnimationPlayer>().AddState(new AnimationClip(PopUpBase.OUTRO, 0.25f));
             o.AddComponent<UIAnimator>().AddState(PopUpBase.OUTRO);
             o.AddComponent<TestPopup>();
+            return o;
+        });
+        Resources.RegisterTemplate(INFO, parent =>
+        {
+            var o = new SceneObject("Info", parent);
+            var body = new SceneObject("Body", o).AddComponent<UILabel>();
+            body.Text = "Default text";
+            o.AddComponent<PopUpInfo>().m_bodyText = body;
             return o;
         });
         Resources.RegisterTemplate(NOT_A_POPUP, parent => new SceneObject("NotAPopup", parent));
@@ -111,5 +121,15 @@ public sealed class PopUpBaseTests : IDisposable
         Assert.Empty(_canvas.Children);
         Assert.DoesNotContain(_game.Host.World.Objects, o => o.Name == "NotAPopup");
         Assert.Equal(0, PopUpBase.NumPopupsActive());
+    }
+
+    [Theory]
+    [InlineData("", "Default text")]
+    [InlineData("No connection", "No connection")]
+    public void The_information_popup_shows_its_text_or_the_given_one(string overrideText, string shown)
+    {
+        var popup = Brindle.ShowPopUpInfo(null, overrideText)!;
+        Assert.Equal(shown, popup.m_bodyText!.Text);
+        popup.Close();
     }
 }
