@@ -72,6 +72,7 @@ public abstract class Component
         if (IsDestroyed) return;
         DestroyNow();
         SceneObject.RemoveComponent(this);
+        World.ScheduleComponentRemoval();
     }
 
     internal void Attach(SceneObject owner)

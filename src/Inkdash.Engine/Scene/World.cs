@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<Component> _lateUpdaters = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<SceneObject> _pendingDestroy = [];
+    private bool _componentRemoved;
 
     public World() => Routines = new RoutineScheduler();
 
@@ -126,9 +127,13 @@ public sealed class World
         }
     }
 
+    /// <summary>A component was destroyed on its own (its object lives on); drop it from the frame lists at frame end.</summary>
+    internal void ScheduleComponentRemoval() => _componentRemoved = true;
+
     private void ProcessDestroys()
     {
-        if (_pendingDestroy.Count == 0) return;
+        if (_pendingDestroy.Count == 0 && !_componentRemoved) return;
+        _componentRemoved = false;
         foreach (var obj in _pendingDestroy) obj.Transform.SetParent(null);
         _pendingDestroy.Clear();
         _objects.RemoveAll(o => o.IsDestroyed);

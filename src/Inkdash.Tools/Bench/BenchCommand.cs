@@ -7,6 +7,8 @@ public sealed class BenchCommand : IToolCommand
 {
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
+        new SaveFlushBenchmark(),
+        new EngineIdleBenchmark(),
     ];
 
     public string Name => "bench";

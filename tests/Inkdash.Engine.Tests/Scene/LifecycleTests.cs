@@ -76,6 +76,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_destroyed_alone_leaves_the_counts_at_frame_end()
+    {
+        var obj = new SceneObject("A");
+        var recorder = Add(obj);
+        var before = _host.World.ComponentCount;
+        recorder.DestroyComponent();
+        _host.Step();
+        Assert.Equal(before - 1, _host.World.ComponentCount);
+        Assert.False(obj.IsDestroyed);
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnDestroy"], _calls);
+    }
+
+    [Fact]
     public void Pause_and_quit_reach_every_live_component_and_quitting_sticks()
     {
         Add(new SceneObject("A"));

@@ -118,6 +118,23 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_bucket_is_stored_as_versioned_gzip_Base64_of_its_map()
+    {
+        var store = OpenStore();
+        store.SetInt("num_times_not_upgraded", "", 4);
+        store.SetLong("simple_bank_money", "", 5_000_000_000L);
+        store.Save();
+
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(new StoredSettings(_folder).GetString(BucketGameplay.STORAGE_KEY))!;
+        Assert.Equal("0.0.1.0", (string?)stored["version"]);
+        Assert.True((bool?)stored["compressed"]);
+        using var gzip = new GZipStream(new MemoryStream(Convert.FromBase64String((string)stored["data"]!)), CompressionMode.Decompress);
+        using var reader = new StreamReader(gzip, Encoding.UTF8);
+        Assert.Equal("""{"num_times_not_upgraded":4}""", reader.ReadToEnd());
+        Assert.Equal(0, _log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
     public void The_uncompressed_form_loads_like_the_compressed_one()
     {
         var settings = new StoredSettings(_folder);

@@ -16,7 +16,7 @@ public static class BucketStoredForm
     {
         var json = BucketJson.Write(map);
         using var compressed = new MemoryStream();
-        using (var gzip = new GZipStream(compressed, CompressionLevel.Fastest)) gzip.Write(json);
+        using (var gzip = new GZipStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) gzip.Write(json);
         var wrapper = new JsonObject
         {
             ["version"] = VERSION,
