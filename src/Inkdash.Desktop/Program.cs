@@ -1,2 +1,60 @@
-Console.Error.WriteLine("The desktop host is not built yet.");
-return 1;
+using BRCore;
+using Inkdash.Desktop;
+using Inkdash.Desktop.CommandLine;
+using Inkdash.Desktop.Showcase;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Hosting;
+using Inkdash.Engine.MonoGame;
+using Inkdash.Engine.MonoGame.UI;
+using Inkdash.Engine.Resources;
+using Inkdash.Engine.Settings;
+
+var options = CommandLineParser.Parse(args, CommandLineFlags.All, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine($"Run with {CommandLineFlags.HELP} for the list of flags.");
+    return 2;
+}
+if (options.Has(CommandLineFlags.HELP))
+{
+    Console.WriteLine(CommandLineParser.Help(CommandLineFlags.All));
+    return 0;
+}
+LaunchOptions.Current = options;
+
+var dataFolder = DataFolder.Resolve(options.GetString(CommandLineFlags.DATA_DIR));
+Directory.CreateDirectory(dataFolder);
+Log.AddSink(new FileLogSink(Path.Combine(dataFolder, "inkdash.log")));
+SharedRandom.InitState(options.GetInt(CommandLineFlags.SEED, Environment.TickCount));
+Resources.Configure(ContentRoots.Find());
+
+FlagChecks.TryParseSize(options.GetString(CommandLineFlags.SIZE) ?? "1280x720", out var width, out var height);
+var hostOptions = new HostOptions
+{
+    Width = width,
+    Height = height,
+    ScreenshotPath = options.GetString(CommandLineFlags.SCREENSHOT),
+    Frames = options.GetInt(CommandLineFlags.FRAMES, 60),
+    BenchFrames = options.GetInt(CommandLineFlags.BENCH_FRAMES, 0),
+};
+
+try
+{
+    using var host = new DesktopHost(hostOptions, world =>
+    {
+        if (options.Has(CommandLineFlags.SHOWCASE)) ShowcaseScene.Build(world);
+        else GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
+    });
+    host.Run();
+    return host.ExitCode;
+}
+catch (FontMissingException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+finally
+{
+    Log.ResetSinks();
+}

@@ -16,6 +16,9 @@ public sealed class LineRibbon
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, VertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
 
+    /// <summary>The index buffer itself (valid up to <see cref="IndexCount"/>), for upload without a copy.</summary>
+    internal int[] IndexArray => _indices;
+
     /// <param name="viewPosition">The drawing camera's position, for view-aligned ribbons.</param>
     public void Build(LineRenderer line, Vector3 viewPosition)
     {

@@ -11,8 +11,10 @@ public sealed class UIImage : UIGraphic
     /// <summary>Corner radius in canvas units for rounded rectangles.</summary>
     public float CornerRadius { get; set; } = 16f;
 
-    /// <summary>When set, the fill fades from <see cref="UIGraphic.Color"/> at the top to this at the bottom.</summary>
-    public Color? ColorBottom { get; set; }
+    /// <summary>A copy of the shape drawn underneath, moved by <see cref="ShadowOffset"/>, when set.</summary>
+    public Color? ShadowColor { get; set; }
+
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(0, 6);
 
     /// <summary>Drawn stretched over the rectangle and tinted by the colour (shape is ignored).</summary>
     public Texture? Texture { get; set; }

@@ -1,0 +1,29 @@
+namespace Inkdash.Desktop.CommandLine;
+
+/// <summary>
+/// Every flag the game accepts. Add a line here for a new game flag; the game reads its value
+/// through <see cref="Inkdash.Engine.Hosting.LaunchOptions.Current"/>.
+/// </summary>
+public static class CommandLineFlags
+{
+    public const string SCREENSHOT = "--screenshot";
+    public const string FRAMES = "--frames";
+    public const string DATA_DIR = "--data-dir";
+    public const string SEED = "--seed";
+    public const string SIZE = "--size";
+    public const string BENCH_FRAMES = "--bench-frames";
+    public const string SHOWCASE = "--showcase";
+    public const string HELP = "--help";
+
+    public static List<FlagSpec> All { get; } =
+    [
+        new(SCREENSHOT, "PATH", "render --frames frames, save the picture as PNG, exit", FlagChecks.NotEmpty),
+        new(FRAMES, "N", "frames to render before --screenshot (default 60)", FlagChecks.IntAtLeast(1)),
+        new(DATA_DIR, "DIR", "folder for saves and logs (default $INKDASH_DATA_DIR or $XDG_DATA_HOME/inkdash)", FlagChecks.NotEmpty),
+        new(SEED, "N", "seed of the shared random generator", FlagChecks.AnyInt),
+        new(SIZE, "WxH", "window size (default 1280x720)", FlagChecks.Size),
+        new(BENCH_FRAMES, "N", "render N frames after a warm-up, print frame timings, exit", FlagChecks.IntAtLeast(1)),
+        new(SHOWCASE, null, "show the engine showcase scene instead of the game"),
+        new(HELP, null, "print this help"),
+    ];
+}

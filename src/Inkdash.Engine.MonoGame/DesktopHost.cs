@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Globalization;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Hosting;
+using Inkdash.Engine.MonoGame.Devices;
+using Inkdash.Engine.MonoGame.Drawing;
+using Inkdash.Engine.MonoGame.UI;
+using Inkdash.Engine.Rendering;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.Timing;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+using XKeyboard = Microsoft.Xna.Framework.Input.Keyboard;
+
+namespace Inkdash.Engine.MonoGame;
+
+/// <summary>
+/// The desktop window: installs the real devices, builds the scene through the given callback,
+/// and per presented frame polls input, runs the due 60 Hz steps, then draws every camera and
+/// the UI. F11 toggles full screen. Resizing, minimising and focus loss keep the world running.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    private static readonly Logger s_log = Log.For("Host");
+
+    private readonly HostOptions _options;
+    private readonly Action<World> _buildScene;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly MonoGameInput _input = new();
+    private readonly FrameStats? _stats;
+    private World _world = new();
+    private EngineLoop? _loop;
+    private MonoGameGraphics? _gpu;
+    private UIRenderer? _ui;
+    private bool _f11Held;
+    private bool _resizing;
+    private int _framesDrawn;
+    private bool _firstFrameReported;
+
+    public DesktopHost(HostOptions options, Action<World> buildScene)
+    {
+        _options = options;
+        _buildScene = buildScene;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = !options.StepPerFrame,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => Application.SetFocused(_world, true);
+        Deactivated += (_, _) => Application.SetFocused(_world, false);
+        if (options.BenchFrames > 0) _stats = new FrameStats(warmup: 30, options.BenchFrames);
+    }
+
+    /// <summary>0 after a normal run or a saved screenshot, 1 when the screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        var fonts = FontLibrary.Load();
+        var batch = new SpriteBatch(GraphicsDevice);
+        var scene = new SceneRenderer(GraphicsDevice, new Text3DRenderer(GraphicsDevice, batch, fonts));
+        _gpu = new MonoGameGraphics(GraphicsDevice, scene);
+        _ui = new UIRenderer(GraphicsDevice, batch, fonts);
+        Platform.Graphics = _gpu;
+        Platform.Text = new FontTextMeasurer(fonts);
+        Platform.Audio = (Audio.IAudioOutput?)MonoGameAudioOutput.TryCreate() ?? new Audio.SilentAudioOutput();
+        Platform.Haptics = new GamePadHaptics();
+        UpdateScreenSize();
+
+        World.Current = _world;
+        _loop = new EngineLoop(_world, new SystemClock());
+        Engine.UI.UIEventSystem.Current = _loop.Events;
+        _buildScene(_world);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_loop is null) return;
+        UpdateScreenSize();
+        HandleFullScreenKey();
+        _input.Poll(Engine.Input.Input.State, IsActive);
+        if (_options.StepPerFrame) _loop.StepOnce();
+        else _loop.Tick();
+        Platform.Audio.Update();
+        Platform.Haptics.Update();
+        if (Application.QuitRequested) Exit();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_gpu is null || _ui is null || _loop is null) return;
+        _gpu.RenderFrame(_world);
+        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        _loop.Events.Tree.Collect(_world);
+        _ui.Draw(_loop.Events.Tree);
+        _framesDrawn++;
+        if (_options.ScreenshotPath is { } path && _framesDrawn == _options.Frames)
+        {
+            SaveScreenshot(path);
+            Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!_firstFrameReported && _framesDrawn > 0)
+        {
+            _firstFrameReported = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            s_log.Info(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {sinceStart.TotalMilliseconds:0}"));
+        }
+        if (_stats is null) return;
+        _stats.FramePresented();
+        if (!_stats.Done) return;
+        _stats.Print(Console.Out);
+        Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _world.SendApplicationQuit();
+        base.OnExiting(sender, args);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var pixels = new Microsoft.Xna.Framework.Color[pp.BackBufferWidth * pp.BackBufferHeight];
+        GraphicsDevice.GetBackBufferData(pixels);
+        for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using var texture = new Texture2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight);
+            texture.SetData(pixels);
+            using var file = File.Create(path);
+            texture.SaveAsPng(file, pp.BackBufferWidth, pp.BackBufferHeight);
+            s_log.Info($"Screenshot saved to {path} after {_framesDrawn} frames.");
+        }
+        catch (IOException e)
+        {
+            s_log.Error($"Could not write the screenshot to {path}: {e.Message}");
+            ExitCode = 1;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            s_log.Error($"Could not write the screenshot to {path}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void HandleFullScreenKey()
+    {
+        var down = IsActive && XKeyboard.GetState().IsKeyDown(XKeys.F11);
+        if (down && !_f11Held) Screen.FullScreen = !Screen.FullScreen;
+        _f11Held = down;
+        if (Screen.FullScreen == _graphics.IsFullScreen) return;
+        if (!Screen.FullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = _options.Width;
+            _graphics.PreferredBackBufferHeight = _options.Height;
+        }
+        else
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        _graphics.IsFullScreen = Screen.FullScreen;
+        _graphics.ApplyChanges();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        UpdateScreenSize();
+    }
+
+    private void UpdateScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+}

@@ -1,0 +1,210 @@
+using Inkdash.Engine.Rendering;
+using Inkdash.Engine.Scene;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Camera = Inkdash.Engine.Rendering.Camera;
+using SceneLight = Inkdash.Engine.Rendering.DirectionalLight;
+using XLight = Microsoft.Xna.Framework.Graphics.DirectionalLight;
+using EngineColor = Inkdash.Engine.Core.Color;
+
+namespace Inkdash.Engine.MonoGame.Drawing;
+
+/// <summary>
+/// Draws what one camera sees: the clear (or sky gradient), opaque meshes, then line ribbons and
+/// transparent meshes, then 3D text. Lists and buffers are reused so a frame does not allocate.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly BasicEffect _flat;
+    private readonly Text3DRenderer _text;
+    private readonly List<MeshRenderer> _opaque = [];
+    private readonly List<MeshRenderer> _transparent = [];
+    private readonly List<LineRenderer> _lines = [];
+    private readonly List<TextLabel3D> _labels = [];
+    private readonly List<SceneLight> _lights = [];
+    private readonly LineRibbon _ribbon = new();
+    private MeshVertex[] _ribbonVertices = new MeshVertex[256];
+    private readonly MeshVertex[] _sky = new MeshVertex[4];
+    private static readonly short[] s_quad = [0, 1, 2, 0, 2, 3];
+    private static readonly RasterizerState s_cullBack = new() { CullMode = CullMode.CullClockwiseFace };
+    private static readonly RasterizerState s_noCull = new() { CullMode = CullMode.None };
+
+    public SceneRenderer(GraphicsDevice device, Text3DRenderer text)
+    {
+        _device = device;
+        _text = text;
+        _effect = new BasicEffect(device);
+        _flat = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false, TextureEnabled = false };
+    }
+
+    public void Render(World world, Camera camera)
+    {
+        Collect(world, camera);
+        Clear(camera);
+        var view = camera.ViewMatrix.ToXna();
+        var projection = camera.ProjectionMatrix.ToXna();
+        var eye = camera.Transform.Position;
+
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.BlendState = BlendState.Opaque;
+        foreach (var r in _opaque) DrawMesh(r, camera, view, projection);
+
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.DepthRead;
+        foreach (var line in _lines) DrawLine(line, camera, view, projection, eye);
+        foreach (var r in _transparent) DrawMesh(r, camera, view, projection);
+        if (_labels.Count > 0) _text.Draw(_labels, camera, view, projection);
+        _device.DepthStencilState = DepthStencilState.Default;
+    }
+
+    private void Collect(World world, Camera camera)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _lines.Clear();
+        _labels.Clear();
+        _lights.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case MeshRenderer m when m.Mesh is not null && m.IsVisibleTo(camera):
+                        (m.Material.Transparent ? _transparent : _opaque).Add(m);
+                        break;
+                    case LineRenderer l when l.PositionCount > 0 && l.IsVisibleTo(camera):
+                        _lines.Add(l);
+                        break;
+                    case TextLabel3D t when t.Text.Length > 0 && t.IsVisibleTo(camera):
+                        _labels.Add(t);
+                        break;
+                    case SceneLight d when d.IsActiveAndEnabled && _lights.Count < 3:
+                        _lights.Add(d);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Color:
+                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, camera.ClearColor.ToXna(), 1f, 0);
+                if (camera.ClearColorBottom is { } bottom) DrawSky(camera.ClearColor, bottom);
+                break;
+            case CameraClearFlags.Depth:
+                _device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+                break;
+        }
+    }
+
+    private void DrawSky(EngineColor top, EngineColor bottom)
+    {
+        var t = top.ToXna();
+        var b = bottom.ToXna();
+        _sky[0] = new MeshVertex(new Vector3(-1, 1, 0), Vector3.UnitZ, t, Vector2.Zero);
+        _sky[1] = new MeshVertex(new Vector3(1, 1, 0), Vector3.UnitZ, t, Vector2.Zero);
+        _sky[2] = new MeshVertex(new Vector3(1, -1, 0), Vector3.UnitZ, b, Vector2.Zero);
+        _sky[3] = new MeshVertex(new Vector3(-1, -1, 0), Vector3.UnitZ, b, Vector2.Zero);
+        _flat.World = _flat.View = _flat.Projection = Matrix.Identity;
+        _flat.FogEnabled = false;
+        _flat.Alpha = 1f;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.BlendState = BlendState.Opaque;
+        _device.RasterizerState = s_noCull;
+        foreach (var pass in _flat.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _sky, 0, 4, s_quad, 0, 2);
+        }
+    }
+
+    private void Setup(BasicEffect e, Material material, Camera camera, Matrix world, Matrix view, Matrix projection)
+    {
+        e.World = world;
+        e.View = view;
+        e.Projection = projection;
+        e.DiffuseColor = material.Color.ToVector3();
+        e.Alpha = material.Color.A;
+        e.VertexColorEnabled = material.VertexColors;
+        var texture = material.MainTexture;
+        e.TextureEnabled = texture is not null;
+        if (texture is not null) e.Texture = GpuTexture.For(_device, texture);
+        e.LightingEnabled = material.Lit;
+        if (material.Lit) SetupLights(e);
+        e.FogEnabled = camera.FogEnabled && material.Fog;
+        if (e.FogEnabled)
+        {
+            e.FogColor = camera.FogColor.ToVector3();
+            e.FogStart = camera.FogStart;
+            e.FogEnd = camera.FogEnd;
+        }
+        _device.RasterizerState = material.DoubleSided ? s_noCull : s_cullBack;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+    }
+
+    private void SetupLights(BasicEffect e)
+    {
+        e.AmbientLightColor = RenderSettings.AmbientColor.ToVector3();
+        e.EmissiveColor = Vector3.Zero;
+        e.SpecularPower = 16f;
+        e.PreferPerPixelLighting = false;
+        SetupLight(e.DirectionalLight0, 0);
+        SetupLight(e.DirectionalLight1, 1);
+        SetupLight(e.DirectionalLight2, 2);
+    }
+
+    private void SetupLight(XLight light, int index)
+    {
+        light.Enabled = index < _lights.Count;
+        if (!light.Enabled) return;
+        var source = _lights[index];
+        light.Direction = source.Transform.Forward.ToXna();
+        light.DiffuseColor = source.Color.ToVector3() * source.Intensity;
+        light.SpecularColor = source.Specular ? source.Color.ToVector3() * 0.3f : Vector3.Zero;
+    }
+
+    private void DrawMesh(MeshRenderer r, Camera camera, Matrix view, Matrix projection)
+    {
+        var gpu = GpuMesh.For(_device, r.Mesh!);
+        Setup(_effect, r.Material, camera, r.Transform.WorldMatrix.ToXna(), view, projection);
+        _device.SetVertexBuffer(gpu.Vertices);
+        _device.Indices = gpu.Indices;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, r.Mesh!.TriangleCount);
+        }
+    }
+
+    private void DrawLine(LineRenderer line, Camera camera, Matrix view, Matrix projection, System.Numerics.Vector3 eye)
+    {
+        _ribbon.Build(line, eye);
+        if (_ribbon.IndexCount == 0) return;
+        if (_ribbonVertices.Length < _ribbon.VertexCount) Array.Resize(ref _ribbonVertices, _ribbon.VertexCount * 2);
+        var color = line.Color.ToXna();
+        var vertices = _ribbon.Vertices;
+        for (var i = 0; i < vertices.Length; i++) _ribbonVertices[i] = new MeshVertex(vertices[i].ToXna(), Vector3.UnitZ, color, Vector2.Zero);
+        var material = line.Material;
+        Setup(_effect, material, camera, Matrix.Identity, view, projection);
+        _effect.TextureEnabled = false;
+        _effect.VertexColorEnabled = true;
+        _effect.DiffuseColor = material.Color.ToVector3();
+        _effect.Alpha = material.Color.A * line.Color.A;
+        _device.RasterizerState = s_noCull;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _ribbonVertices, 0, _ribbon.VertexCount, _ribbon.IndexArray, 0, _ribbon.IndexCount / 3);
+        }
+    }
+}
