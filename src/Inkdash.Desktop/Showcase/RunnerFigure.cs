@@ -21,6 +21,10 @@ public sealed class RunnerFigure : Component
         runner._body = body.Transform;
         Part(body, MeshFactory.Capsule(0.2f, 0.7f, 12), shirt, new Vector3(0, 0.95f, 0));
         Part(body, MeshFactory.Sphere(0.19f, 12), ShowcasePalette.Skin, new Vector3(0, 1.5f, 0));
+        var cap = new SceneObject("Cap", body);
+        cap.Transform.LocalPosition = new Vector3(0, 1.56f, -0.01f);
+        cap.Transform.LocalScale = new Vector3(1.06f, 0.8f, 1.06f);
+        cap.AddComponent<MeshRenderer>().Set(MeshFactory.Sphere(0.19f, 12), new Material(ShowcasePalette.Navy));
         var pants = ShowcasePalette.Navy;
         runner._leftLeg = Limb(body, "LeftLeg", new Vector3(-0.1f, 0.7f, 0), 0.085f, 0.62f, pants);
         runner._rightLeg = Limb(body, "RightLeg", new Vector3(0.1f, 0.7f, 0), 0.085f, 0.62f, pants);

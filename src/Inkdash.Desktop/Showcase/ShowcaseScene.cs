@@ -24,7 +24,7 @@ public static class ShowcaseScene
         BuildGround(root);
         var boards = BuildLanes(root);
         RunnerFigure.Create(root, new Vector3(LaneX(1), 0.05f, 0.3f), ShowcasePalette.Lanes[1]);
-        BuildName(root, new Vector3(LaneX(1), 2.05f, 0.3f));
+        BuildName(root, new Vector3(LaneX(1), 1.9f, 0.3f));
         for (var lane = 0; lane < 4; lane += 2)
             RunnerFigure.Create(root, new Vector3(LaneX(lane == 0 ? 0 : 3), 0.05f, -1.6f), ShowcasePalette.Lanes[lane == 0 ? 0 : 3]);
         ShowcaseUI.Build(root, boards[1], camera);
@@ -50,10 +50,12 @@ public static class ShowcaseScene
 
     private static void BuildLights(SceneObject root)
     {
-        RenderSettings.AmbientColor = new Color(0.52f, 0.55f, 0.62f);
+        RenderSettings.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
         var sun = new SceneObject("Sun", root);
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.9f, 0);
-        sun.AddComponent<DirectionalLight>().Color = new Color(1f, 0.96f, 0.88f);
+        var key = sun.AddComponent<DirectionalLight>();
+        key.Color = new Color(1f, 0.95f, 0.85f);
+        key.Intensity = 0.72f;
         var fill = new SceneObject("Fill", root);
         fill.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-2.4f, -0.4f, 0);
         var light = fill.AddComponent<DirectionalLight>();
@@ -90,7 +92,7 @@ public static class ShowcaseScene
         for (var lane = 0; lane < 4; lane++)
         {
             var colour = ShowcasePalette.Lanes[lane];
-            var tint = Color.Lerp(colour, Color.White, 0.25f);
+            var tint = Color.Lerp(colour, Color.White, 0.1f);
             Box(root, $"Lane{lane}", new Vector3(LaneX(lane), 0.05f, -18), new Vector3(LANE_WIDTH - 0.12f, 0.04f, 44), tint);
             var board = DrawingBoard.Create(root, $"Canvas{lane}", new Vector3(LaneX(lane), 1.35f, CANVAS_Z), CanvasSize, colour);
             boards[lane] = board;
@@ -108,7 +110,7 @@ public static class ShowcaseScene
         o.Transform.LocalPosition = position;
         var label = o.AddComponent<TextLabel3D>();
         label.Text = "YOU";
-        label.Size = 0.28f;
+        label.Size = 0.24f;
         label.Color = Color.White;
         label.OutlineColor = ShowcasePalette.Navy;
         label.FaceCamera = true;

@@ -31,7 +31,7 @@ internal sealed class Text3DRenderer(GraphicsDevice device, SpriteBatch batch, F
             var k = label.Size / PIXEL_SIZE;
             var position = label.Transform.Position;
             var rotation = label.FaceCamera
-                ? Matrix.CreateBillboard(position.ToXna(), eye.ToXna(), camera.Transform.Up.ToXna(), null) * Matrix.CreateTranslation(-position.ToXna())
+                ? FacingCamera(position, eye, camera.Transform.Up)
                 : Matrix.CreateFromQuaternion(new Quaternion(label.Transform.Rotation.X, label.Transform.Rotation.Y, label.Transform.Rotation.Z, label.Transform.Rotation.W));
             _effect.World = Matrix.CreateTranslation(-origin.X, -origin.Y, 0) * Matrix.CreateScale(k, -k, k) * rotation * Matrix.CreateTranslation(position.ToXna());
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.DepthRead, s_noCull, _effect);
@@ -47,6 +47,17 @@ internal sealed class Text3DRenderer(GraphicsDevice device, SpriteBatch batch, F
             font.DrawText(batch, label.Text, Vector2.Zero, label.Color.ToPremultiplied());
             batch.End();
         }
+    }
+
+    /// <summary>A rotation whose +Z points at the eye and whose Y follows the camera's up, so text reads upright.</summary>
+    private static Matrix FacingCamera(System.Numerics.Vector3 position, System.Numerics.Vector3 eye, System.Numerics.Vector3 up)
+    {
+        var z = Vector3.Normalize((eye - position).ToXna());
+        var x = Vector3.Cross(up.ToXna(), z);
+        if (x.LengthSquared() < 1e-8f) x = Vector3.UnitX;
+        x.Normalize();
+        var y = Vector3.Cross(z, x);
+        return new Matrix(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
     }
 
     public static float Horizontal(TextAnchor a) => (int)a % 3 * 0.5f;
