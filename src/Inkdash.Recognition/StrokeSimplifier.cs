@@ -8,19 +8,20 @@ public static class StrokeSimplifier
     {
         var n = points.Count;
         if (n < 3) return points.ToArray();
+        var p = points as GridPoint[] ?? points.ToArray();
         var keep = new bool[n];
         keep[0] = keep[n - 1] = true;
         // A closed stroke: the span runs to the last point that differs from the first.
         var last = n - 1;
-        while (last > 0 && points[last] == points[0]) last--;
-        Reduce(points, 0, last, tolerance, keep);
+        while (last > 0 && p[last] == p[0]) last--;
+        Reduce(p, 0, last, tolerance, keep);
         var result = new List<GridPoint>();
         for (var i = 0; i < n; i++)
-            if (keep[i]) result.Add(points[i]);
+            if (keep[i]) result.Add(p[i]);
         return result.ToArray();
     }
 
-    private static void Reduce(IReadOnlyList<GridPoint> p, int first, int last, double tolerance, bool[] keep)
+    private static void Reduce(GridPoint[] p, int first, int last, double tolerance, bool[] keep)
     {
         // An explicit stack keeps very long strokes from overflowing the call stack.
         var spans = new Stack<(int First, int Last)>();
@@ -28,17 +29,7 @@ public static class StrokeSimplifier
         while (spans.Count > 0)
         {
             var (a, b) = spans.Pop();
-            double maxDistance = 0;
-            var farthest = 0;
-            for (var i = a; i < b; i++)
-            {
-                var d = Distance(p[a], p[b], p[i]);
-                if (d > maxDistance)
-                {
-                    maxDistance = d;
-                    farthest = i;
-                }
-            }
+            var farthest = Farthest(p, a, b, out var maxDistance);
             if (farthest == 0 || !(maxDistance > tolerance)) continue;
             keep[farthest] = true;
             // Push the later span first so the earlier one is reduced first, as the recursion would.
@@ -47,12 +38,27 @@ public static class StrokeSimplifier
         }
     }
 
-    /// <summary>Twice the triangle's area over the base length; NaN when the base has no length.</summary>
-    private static double Distance(GridPoint e1, GridPoint e2, GridPoint q)
+    /// <summary>
+    /// The index in [a, b) farthest from the line through p[a] and p[b] (twice the triangle's area over the
+    /// base length), ties keeping the earlier index; 0 when none is farther than 0. A base without length
+    /// makes every distance NaN, which is never farther.
+    /// </summary>
+    private static int Farthest(GridPoint[] p, int a, int b, out double maxDistance)
     {
-        double x1 = e1.X, y1 = e1.Y, x2 = e2.X, y2 = e2.Y, x = q.X, y = q.Y;
-        var area = Math.Abs(x1 * y2 + x2 * y + x * y1 - x2 * y1 - x * y2 - x1 * y);
+        maxDistance = 0;
+        var farthest = 0;
+        double x1 = p[a].X, y1 = p[a].Y, x2 = p[b].X, y2 = p[b].Y;
         var length = Math.Sqrt((x1 - x2) * (x1 - x2) + (y1 - y2) * (y1 - y2));
-        return area / length;
+        for (var i = a; i < b; i++)
+        {
+            double x = p[i].X, y = p[i].Y;
+            var d = Math.Abs(x1 * y2 + x2 * y + x * y1 - x2 * y1 - x * y2 - x1 * y) / length;
+            if (d > maxDistance)
+            {
+                maxDistance = d;
+                farthest = i;
+            }
+        }
+        return farthest;
     }
 }

@@ -9,6 +9,7 @@ public sealed class BenchCommand : IToolCommand
     [
         new SaveFlushBenchmark(),
         new EngineIdleBenchmark(),
+        new EvaluateBenchmark(),
     ];
 
     public string Name => "bench";
