@@ -1,6 +1,7 @@
 using BRAudio;
 using BRGameplay;
 using BRHaptics;
+using BRUserInterface;
 using Inkdash.Game;
 
 namespace BRCore;
@@ -25,6 +26,7 @@ public static class StartupOrder
         StartupEntry.Of<CosmeticLevelRewards>(),
         StartupEntry.Of<WordsManager>(),
         StartupEntry.Of<DrawingDataParse>(),
+        StartupEntry.Of<ScreenManager>(),
         StartupEntry.Of<GameManager>(),
         StartupEntry.Of<StageManager>(),
         StartupEntry.Of<RaceManager>(),

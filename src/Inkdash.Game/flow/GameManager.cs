@@ -19,7 +19,6 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public const string KEY_GLOBAL_DIFFICULTY = "ai_global_difficulty_multi";
     public const string KEY_TIMES_NOT_UPGRADED = "num_times_not_upgraded";
     public const string KEY_TUTORIAL_FINISHED = "tutorial_finished";
-    public const string KEY_PROGRESS_LEVEL = "progress_manager_level";
 
     /// <summary>Name of the root canvas object looked up when <see cref="m_canvas"/> is not assigned.</summary>
     public const string ROOT_CANVAS_NAME = "RootCanvas";
@@ -59,12 +58,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
         m_canvas ??= World.Find(ROOT_CANVAS_NAME);
         var screens = ScreenManager.Instance;
-        if (screens is null) s_log.Warn("No screen manager is running; the first screen is not shown.");
-        else
-        {
-            if (m_canvas is not null) screens.SetRootCanvas(m_canvas);
-            GameScreenManager.PushScreen(GetFirstScreen());
-        }
+        if (m_canvas is not null) screens?.SetRootCanvas(m_canvas);
+        else s_log.Warn($"No root canvas '{ROOT_CANVAS_NAME}'; screens are created without a parent.");
+        GameScreenManager.PushScreen(GetFirstScreen());
 
         if (_upgrades is not null) _upgrades.UpgradeUpgraded += OnUpgradeUpgraded;
     }
@@ -108,7 +104,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
             s_log.Error($"No earnings for finishing place {position}.");
             return 0;
         }
-        var level = Brindle.GetInt(KEY_PROGRESS_LEVEL, 0);
+        var level = GameProgressManager.CurrentLevel;
         var levelAmount = settings.levelEarningsIncrease * level + (float)settings.baseAmountOfEarnings;
         var truncated = (float)(long)levelAmount;
         return (long)(settings.positionMultipliers[position] * truncated);

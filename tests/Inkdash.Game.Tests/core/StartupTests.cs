@@ -140,7 +140,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void The_game_boots_its_own_execution_order_without_errors()
+    public void The_game_execution_order_starts_every_manager_in_its_own_object_without_errors()
     {
         var log = new MemoryLogSink();
         Log.AddSink(log);
@@ -148,9 +148,12 @@ public sealed class StartupTests
         {
             using var game = new TestGame();
             game.Host.Step(2);
-            Assert.NotNull(ClientGameSettings.Instance);
-            Assert.False(ClientGameSettings.Instance!.isTemporaryInstance);
-            Assert.NotNull(GameManager.Instance);
+            // A manager used by an earlier one's Init would have been created as a temporary instance,
+            // and its own scene component destroyed as a duplicate.
+            var components = game.Host.World.Objects.SelectMany(o => o.Components).ToList();
+            Assert.Empty(components.Where(c => c.GetType().GetProperty("isTemporaryInstance")?.GetValue(c) is true).Select(c => c.GetType().Name));
+            Assert.All(game.Boot.SceneExecutionOrder, o => Assert.All(o.Components, c => Assert.False(c.IsDestroyed, c.GetType().Name)));
+            Assert.Equal(StartupOrder.Managers.Count, game.Boot.SceneExecutionOrder.Count);
             Assert.Equal(0, log.Count(LogLevel.Error));
         }
         finally

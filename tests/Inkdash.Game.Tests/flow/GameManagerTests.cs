@@ -1,4 +1,5 @@
 using BRCore;
+using BRGameplay;
 using Inkdash.Engine.Core;
 using Resources = Inkdash.Engine.Resources.Resources;
 
@@ -105,7 +106,7 @@ public sealed class GameManagerTests : IDisposable
             levelEarningsIncrease = increase,
             positionMultipliers = multipliers,
         };
-        Brindle.SetInt(GameManager.KEY_PROGRESS_LEVEL, level);
+        GameProgressManager.Instance!.OverrideLevel(level);
         Assert.Equal(expected, Enumerable.Range(0, 4).Select(Manager.GetEarnignsForLevel));
         Assert.Equal(0, Manager.GetEarnignsForLevel(4));
     }
