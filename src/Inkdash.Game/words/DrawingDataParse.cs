@@ -129,9 +129,12 @@ public sealed class DrawingDataParse : MonoSingleton<DrawingDataParse>
         while (!request.IsDone) yield return null;
         if (batch == _batch && request.Asset is { } bytes)
         {
-            var sketches = SketchBlob.Read(bytes, word, out var problem);
+            // Decoding a level's blobs takes milliseconds: a worker does it so that no frame stalls.
+            var decode = Task.Run(() => (Sketches: SketchBlob.Read(bytes, word, out var problem), Problem: problem));
+            while (!decode.IsCompleted) yield return null;
+            var (sketches, problem) = decode.IsCompletedSuccessfully ? decode.Result : (null, decode.Exception?.InnerException?.Message);
             if (problem is not null) s_log.Error($"Sketch blob '{word}': {problem}.");
-            if (sketches is not null) m_data.Add(sketches);
+            if (sketches is not null && batch == _batch) m_data.Add(sketches);
         }
         CountLoad(batch);
     }

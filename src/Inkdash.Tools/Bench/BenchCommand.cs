@@ -10,6 +10,9 @@ public sealed class BenchCommand : IToolCommand
         new SaveFlushBenchmark(),
         new EngineIdleBenchmark(),
         new EvaluateBenchmark(),
+        new Prepare.Benchmarks.PrepareBlobsBenchmark(),
+        new Prepare.Benchmarks.BlobLoadLevelBenchmark(),
+        new Prepare.Benchmarks.ReplayFrameBenchmark(),
     ];
 
     public string Name => "bench";
