@@ -66,6 +66,20 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_second_bucket_with_a_taken_storage_key_is_ignored_unless_replacing()
+    {
+        var store = OpenStore();
+        var original = store.GetBucketForKey("tutorial_finished")!;
+        var rival = new BucketGameplay();
+        store.AddBucket(rival);
+        Assert.Contains(original, store.Buckets);
+        Assert.DoesNotContain(rival, store.Buckets);
+        store.AddBucket(rival, allowReplaceBucket: true);
+        Assert.Same(rival, store.Buckets[^1]);
+        Assert.DoesNotContain(original, store.Buckets);
+    }
+
+    [Fact]
     public void A_fresh_store_returns_defaults_and_writes_nothing_until_saved()
     {
         var store = OpenStore();

@@ -55,6 +55,20 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void Before_start_up_Brindle_reads_defaults_and_ignores_writes_and_saves()
+    {
+        Orrery.Reset();
+        Brindle.SetInt("num_times_not_upgraded", 3);
+        Brindle.Save();
+        Assert.Equal(5, Brindle.GetInt("num_times_not_upgraded", 5));
+        Assert.Equal(4L, Brindle.GetLong("simple_bank_money", 4));
+        Assert.Empty(Brindle.GetList<string>("unlocked_items"));
+        Assert.Null(Brindle.ShowPopUpInfo(null, "text"));
+        Brindle.TriggerHaptics(BRHaptics.HapticType.LIGHT);
+        Brindle.PlaySFX(null);
+    }
+
+    [Fact]
     public void Values_written_through_Brindle_survive_a_save_and_restart()
     {
         using var game = new TestGame();
