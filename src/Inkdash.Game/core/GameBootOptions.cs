@@ -18,5 +18,5 @@ public sealed class GameBootOptions
     public SaveDataManager.IDelegate SaveDataInterface { get; init; } = new ProjectSaveDataInterface();
     public Func<IAudioManager> CreateAudio { get; init; } = StartupOrder.CreateAudio;
     public Func<IHapticsManager> CreateHaptics { get; init; } = StartupOrder.CreateHaptics;
-    public ICoreUIInterface? CoreUI { get; init; }
+    public ICoreUIInterface? CoreUI { get; init; } = new GameCoreUI();
 }

@@ -26,6 +26,7 @@ public static class StartupOrder
         StartupEntry.Of<CosmeticLevelRewards>(),
         StartupEntry.Of<WordsManager>(),
         StartupEntry.Of<DrawingDataParse>(),
+        StartupEntry.Custom(GameCanvases.ROOT_CANVAS, GameCanvases.BuildRoot),
         StartupEntry.Of<ScreenManager>(),
         StartupEntry.Of<GameManager>(),
         StartupEntry.Of<StageManager>(),
@@ -34,9 +35,9 @@ public static class StartupOrder
         StartupEntry.Of<LevelManager>(),
     ];
 
-    /// <summary>Builds the audio service once the save store exists (silent until the real one is wired in).</summary>
-    public static Func<IAudioManager> CreateAudio { get; } = () => new SilentAudioManager();
+    /// <summary>Builds the audio service once the save store exists.</summary>
+    public static Func<IAudioManager> CreateAudio { get; } = AudioManager.CreateForGame;
 
     /// <summary>Builds the haptics service once the save store exists.</summary>
-    public static Func<IHapticsManager> CreateHaptics { get; } = () => new SilentHapticsManager();
+    public static Func<IHapticsManager> CreateHaptics { get; } = HapticsManager.CreateForGame;
 }

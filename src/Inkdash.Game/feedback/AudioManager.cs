@@ -1,5 +1,6 @@
 using BRCore;
 using Inkdash.Engine.Audio;
+using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 
 namespace BRAudio;
@@ -72,6 +73,17 @@ public sealed class AudioManager : Component, IAudioManager
             m_sfxEnabled = Brindle.GetInt(SFX_KEY, 1) == 1;
         }
         ApplyMix();
+    }
+
+    /// <summary>The game's audio at start-up: channels on the platform's sound device, the click on every tap, and the menu music looping.</summary>
+    public static AudioManager CreateForGame()
+    {
+        var output = Platform.Audio;
+        var manager = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        manager.Initialise(AudioInterface.LoadFromContent(output), output);
+        manager.SceneObject.AddComponent<AudioAutoButton>();
+        manager.Play(manager.AudioSoundList?.MusicMenu, CHANNEL_MUSIC, 0, force: true, looping: true, callback: null, pitch: 1f);
+        return manager;
     }
 
     public void Play(AudioClipReference? clipRef, int channel, ulong delay, bool force, bool looping, Action? callback, float pitch)

@@ -2,6 +2,7 @@ using System.Collections;
 using BRCore;
 using Inkdash.Game;
 using Inkdash.Engine.Core;
+using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.Scene;
 
@@ -34,6 +35,14 @@ public sealed class HapticsManager : Component, IHapticsManager
     {
         get => HapticsEnabled;
         set => HapticsEnabled = value;
+    }
+
+    /// <summary>The game's haptics at start-up, on the platform's vibration device.</summary>
+    public static HapticsManager CreateForGame()
+    {
+        var manager = new SceneObject("Haptics").AddComponent<HapticsManager>();
+        manager.Initialise(new HapticsDesktop(Platform.Haptics));
+        return manager;
     }
 
     public void Initialise(HapticsBase haptics)

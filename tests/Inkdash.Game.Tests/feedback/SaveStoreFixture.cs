@@ -30,6 +30,6 @@ public sealed class SaveStoreFixture : IDisposable
         Orrery.Reset();
         Store = new SaveDataManager(new StoredSettings(_folder));
         Store.Initialise(new ProjectSaveDataInterface());
-        Orrery.InitialiseCoreOrrery(Store, null, null);
+        Orrery.InitialiseCoreOrrery(Store, null, new GameCoreUI());
     }
 }

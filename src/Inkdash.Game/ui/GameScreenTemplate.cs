@@ -1,0 +1,110 @@
+using System.Numerics;
+using BRCore;
+using BRUserInterface;
+using Inkdash.Engine.Animation;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// Builds "Prefabs/Screens/GameScreen": the race progress bar, the pause button, the clear button that
+/// slides in while the player draws, and the first-time tutorial's hint steps.
+/// </summary>
+public static class GameScreenTemplate
+{
+    public const string CLEAR_BUTTON = "ClearButton";
+    public const string PAUSE_BUTTON = "PauseButton";
+    public const string FTUE_NAME = "FTUE";
+    public const string ROBOT_SLOT = "RobotSlot";
+    public const string RIBBON_SLOT = "RibbonSlot";
+
+    public static readonly string[] TUTORIAL_STEPS =
+    [
+        "Draw the word on the canvas!\nUse the mouse or your finger.",
+        "Keep drawing...\nthe robot guesses after every stroke.",
+        "It guessed it! Smash through!",
+    ];
+
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var (root, screen) = ScreenRoot.Build<GameScreen>(parent, "GameScreen");
+        var animator = UIBuild.Animated(root,
+            new AnimationClip(GameScreen.ANIM_INTRO, 0.4f),
+            new AnimationClip(GameScreen.ANIM_DEFAULT, 0.3f));
+        var player = animator.m_animator!;
+        screen.m_uiAnimator = animator;
+
+        screen.m_progressBar = BuildProgressBar(root);
+        UIBuild.Rect(root, ROBOT_SLOT, UIBuild.BottomLeft, Vector2.Zero, new Vector2(360, 360));
+        UIBuild.Rect(root, RIBBON_SLOT, UIBuild.Top, new Vector2(0, 96), new Vector2(700, 90));
+
+        var pause = UIBuild.RoundButton(root, PAUSE_BUTTON, "II", UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary,
+            () => PopUpBase.ShowPopup<PopUpPause>(PopUpPause.TEMPLATE_PATH));
+        pause.SceneObject.GetComponentInChildren<UILabel>()!.FontSize = 28;
+
+        var hud = UIBuild.Rect(root, "DrawingHud", UIBuild.BottomRight, Vector2.Zero, new Vector2(300, 160)).SceneObject;
+        UIBuild.Button(hud, CLEAR_BUTTON, "Clear", UIBuild.BottomRight, new Vector2(-36, -36), new Vector2(210, 84), UIPalette.Danger,
+            Color.FromHex("#B52F52"), screen.OnClearPressed);
+        UIBuild.Motion(hud, player,
+            (GameScreen.ANIM_INTRO, UIMotion.Pose.From(0, 200), UIMotion.Pose.Rest),
+            (GameScreen.ANIM_DEFAULT, UIMotion.Pose.Rest, UIMotion.Pose.From(0, 200)));
+
+        screen.m_ftue = BuildTutorial(root);
+        var rest = root.AddComponent<PlayStateOnStart>();
+        rest.m_uiAnimator = animator;
+        rest.m_state = GameScreen.ANIM_DEFAULT;
+        rest.m_startTime = 1f; // the drawing controls start hidden
+        return root;
+    }
+
+    private static ProgressBar BuildProgressBar(SceneObject root)
+    {
+        var bar = UIBuild.Panel(root, "ProgressBar", UIBuild.Top, new Vector2(0, 18), new Vector2(720, 60), UIPalette.Glass, 30).SceneObject.Parent!;
+        var track = UIBuild.Rect(bar, "Track", UIBuild.Center, Vector2.Zero, new Vector2(640, 10));
+        track.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = 5, Color = Color.White.WithAlpha(0.45f), RaycastTarget = false });
+        var progress = bar.AddComponent<ProgressBar>();
+        progress.m_playerPositionParent = track;
+        progress.m_canvasIcon = strip =>
+        {
+            var marker = UIBuild.Rect(strip!, "StageMarker", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(16, 24));
+            marker.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = 4, Color = UIPalette.Paper, RaycastTarget = false, OutlineWidth = 2, OutlineColor = UIPalette.Ink });
+            return marker.SceneObject;
+        };
+        progress.m_racerIcon = strip =>
+        {
+            var icon = UIBuild.Rect(strip!, "RacerIcon", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(30, 30));
+            icon.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, RaycastTarget = false, OutlineWidth = 3, OutlineColor = Color.White });
+            return icon.SceneObject;
+        };
+        var finish = UIBuild.LabelAt(bar, "Finish", "FINISH", UIFontSizes.SMALL * 0.8f, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(60, 30), UIPalette.Gold);
+        finish.RaycastTarget = false;
+        return progress;
+    }
+
+    private static FTUE BuildTutorial(SceneObject root)
+    {
+        var overlay = UIBuild.Fill(root, FTUE_NAME).SceneObject;
+        var ftue = overlay.AddComponent<FTUE>();
+        var steps = new List<SceneObject>();
+        for (var i = 0; i < TUTORIAL_STEPS.Length; i++)
+        {
+            var step = UIBuild.Rect(overlay, $"Step{i}", UIBuild.Top, new Vector2(0, 200), new Vector2(620, 120)).SceneObject;
+            UIBuild.Panel(step, "Bubble", UIBuild.Center, Vector2.Zero, new Vector2(620, 120), UIPalette.Paper, 28).RaycastTarget = false;
+            var text = UIBuild.Label(step, "Hint", TUTORIAL_STEPS[i], UIFontSizes.BODY * 1.1f);
+            text.ShrinkToFit = false;
+            var badge = UIBuild.Rect(step, "Badge", UIBuild.TopLeft, new Vector2(-18, -18), new Vector2(52, 52));
+            badge.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = UIPalette.Primary, RaycastTarget = false });
+            UIBuild.Label(badge.SceneObject, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UIFontSizes.BODY, Color.White);
+            var pop = UIBuild.Animated(step, new AnimationClip(PlayStateOnStart.INTRO, 0.35f));
+            UIBuild.Motion(step, pop.m_animator!, (PlayStateOnStart.INTRO, UIMotion.Pose.Hidden(0.7f), UIMotion.Pose.Rest));
+            step.AddComponent<ReplayStateOnEnable>().m_uiAnimator = pop;
+            step.SetActive(false);
+            steps.Add(step);
+        }
+        ftue.m_ftueObjects = steps.ToArray();
+        overlay.SetActive(false);
+        return ftue;
+    }
+}

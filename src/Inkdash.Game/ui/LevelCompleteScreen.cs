@@ -1,0 +1,54 @@
+using BRGameplay;
+using BRUserInterface;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+
+namespace Inkdash.Game;
+
+/// <summary>After a race: the place and the coins earned; collecting pays them and moves on (next level after a win, a retry otherwise).</summary>
+public sealed class LevelCompleteScreen : Screen
+{
+    public UILabel? m_moneyEarntText;
+    public UILabel? m_positionText;
+    public SceneObject? m_levelCompelteBanner;
+    public SceneObject? m_tipTextObject;
+    public SceneObject[] m_uiVFX = [];
+    private long m_amountEarned;
+    private int m_playerPosition;
+
+    public long AmountEarned => m_amountEarned;
+    public int PlayerPosition => m_playerPosition;
+
+    // The race manager announces the result right after it opened this screen.
+    protected override void Awake() => RaceManager.RaceResult += Config;
+
+    protected override void OnDestroy() => RaceManager.RaceResult -= Config;
+
+    public void Config(long amount, int place)
+    {
+        m_amountEarned = amount;
+        m_playerPosition = place;
+        if (m_moneyEarntText is not null) m_moneyEarntText.Text = $"${amount}";
+        if (m_positionText is not null) m_positionText.Text = PlaceText.Of(place);
+        var won = place == 0;
+        m_levelCompelteBanner?.SetActive(won);
+        foreach (var vfx in m_uiVFX) vfx.SetActive(won);
+        m_tipTextObject?.SetActive(!won);
+    }
+
+    public void OnCollect()
+    {
+        SimpleBank.Instance?.AddMoney(m_amountEarned);
+        if (m_playerPosition == 0)
+        {
+            GameProgressManager.Instance?.CompleteStage(1, -1);
+            LevelManager.Instance?.LoadNextLevel();
+        }
+        else
+        {
+            GameProgressManager.Instance?.FailStage();
+            LevelManager.Instance?.ResetLevel();
+        }
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Inkdash.Engine.Animation;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// Builds "Prefabs/Screens/LevelCompleteScreen": the finishing place and the coins earned on a card,
+/// a gold banner and confetti after a win, a tip after any other place, and the collect button.
+/// </summary>
+public static class LevelCompleteScreenTemplate
+{
+    public const string COLLECT_BUTTON = "CollectButton";
+    public const string TIP = "Tip: draw big, simple shapes, the robot guesses after every stroke.";
+
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var (root, screen) = ScreenRoot.Build<LevelCompleteScreen>(parent, "LevelCompleteScreen");
+        var animator = UIBuild.Animated(root, new AnimationClip(PlayStateOnStart.INTRO, 0.5f), new AnimationClip("Celebrate", 2.4f, loop: true));
+        var player = animator.m_animator!;
+        UIBuild.Fill(root, "Dim").SceneObject.AddComponent(new UIImage { Color = UIPalette.Ink.WithAlpha(0.35f) });
+
+        var card = UIBuild.Panel(root, "Card", UIBuild.Center, new Vector2(0, 30), new Vector2(560, 440)).SceneObject.Parent!;
+        UIBuild.Motion(card, player, (PlayStateOnStart.INTRO, UIMotion.Pose.Hidden(0.7f), UIMotion.Pose.Rest));
+        UIBuild.LabelAt(card, "YouFinished", "You finished", UIFontSizes.BODY * 1.2f, UIBuild.Top, new Vector2(0, 60), new Vector2(480, 40), UIPalette.InkSoft);
+        screen.m_positionText = UIBuild.LabelAt(card, "Position", "1st", UIFontSizes.HUGE, UIBuild.Top, new Vector2(0, 96), new Vector2(480, 130), UIPalette.Primary);
+        var coins = UIBuild.Rect(card, "Earnings", UIBuild.Top, new Vector2(0, 236), new Vector2(320, 70)).SceneObject;
+        var coin = UIBuild.Rect(coins, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(54, 54));
+        coin.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = UIPalette.Gold, OutlineWidth = 4, OutlineColor = Color.FromHex("#C98A00") });
+        screen.m_moneyEarntText = UIBuild.LabelAt(coins, "Amount", "$0", UIFontSizes.TITLE, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(230, 70),
+            UIPalette.Ink, TextAnchor.MiddleLeft);
+        var tip = UIBuild.LabelAt(card, "TipText", TIP, UIFontSizes.SMALL, UIBuild.Top, new Vector2(0, 312), new Vector2(500, 36), UIPalette.InkSoft,
+            TextAnchor.MiddleCenter, FontFace.Body);
+        screen.m_tipTextObject = tip.SceneObject;
+        UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", UIBuild.Bottom, new Vector2(0, -30), new Vector2(320, 90), screen.OnCollect);
+
+        var banner = UIBuild.Panel(root, "Banner", UIBuild.Center, new Vector2(0, -230), new Vector2(620, 96), UIPalette.Gold, 48).SceneObject.Parent!;
+        UIBuild.Label(banner, "BannerText", "LEVEL COMPLETE!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
+        UIBuild.Motion(banner, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, -40), 1.4f, 0f), UIMotion.Pose.Rest));
+        screen.m_levelCompelteBanner = banner;
+        screen.m_uiVFX = BuildConfetti(root, player);
+
+        root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
+        return root;
+    }
+
+    /// <summary>Bright dots that drift and twinkle around the card while a win is shown.</summary>
+    private static SceneObject[] BuildConfetti(SceneObject root, AnimationPlayer player)
+    {
+        var pieces = new List<SceneObject>();
+        var colours = new[] { UIPalette.Gold, UIPalette.Primary, UIPalette.Secondary, UIPalette.Success, UIPalette.Danger };
+        for (var i = 0; i < 18; i++)
+        {
+            var angle = i * MathF.Tau / 18f;
+            var radius = 330f + 40f * (i % 3);
+            var at = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * 0.62f);
+            var size = 14f + 6f * (i % 4);
+            var piece = UIBuild.Rect(root, "Confetti", UIBuild.Center, at, new Vector2(size)).SceneObject;
+            piece.AddComponent(new UIImage
+            {
+                Shape = i % 2 == 0 ? ImageShape.Circle : ImageShape.RoundedRectangle, CornerRadius = 4, Color = colours[i % colours.Length], RaycastTarget = false,
+            });
+            UIBuild.Motion(piece, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(-at * 0.8f, 0.2f, 0f), UIMotion.Pose.Rest));
+            pieces.Add(piece);
+        }
+        return pieces.ToArray();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Net;
+using BRCore;
+using Inkdash.Engine.Scene;
+using Inkdash.Game;
+
+namespace BRUserInterface;
+
+/// <summary>
+/// The settings popup: music, sound-effect and vibration switches (the flags live in the audio and
+/// haptics services and persist there), the credits, and the feedback and privacy buttons, which
+/// are hidden since neither feature exists.
+/// </summary>
+public sealed class PopUpSettings : PopUpBase
+{
+    public const string TEMPLATE_PATH = "Prefabs/Popups/PopUpSettings";
+    public const string ANIM_ON = "On";
+    public const string ANIM_OFF = "Off";
+    public const string ANIM_SLIDEON = "SlideOn";
+    public const string ANIM_SLIDEOFF = "SlideOff";
+
+    public UIAnimator? m_soundToggle;
+    public UIAnimator? m_musicToggle;
+    public SceneObject? m_hapticToggleGroup;
+    public UIAnimator? m_hapticToggle;
+    public SceneObject? m_feedbackButton;
+    public SceneObject? m_privacyPolicyButton;
+
+    private static Orrery.AudioAccess Audio => Orrery.Instance.Audio;
+    private static Orrery.HapticsAccess Haptics => Orrery.Instance.Haptics;
+
+    protected override void Start()
+    {
+        m_soundToggle?.PlayAnimation(Audio.SFXEnabled ? ANIM_ON : ANIM_OFF);
+        m_musicToggle?.PlayAnimation(Audio.MusicEnabled ? ANIM_ON : ANIM_OFF);
+        m_hapticToggleGroup?.SetActive(Haptics.GetSupported());
+        if (m_hapticToggle is { SceneObject.ActiveInHierarchy: true })
+            m_hapticToggle.PlayAnimation(Haptics.GetEnabled() ? ANIM_ON : ANIM_OFF);
+        m_feedbackButton?.SetActive(false);
+        m_privacyPolicyButton?.SetActive(false);
+        Brindle.PlaySFX(Audio.AudioSoundList?.ButtonPositive);
+    }
+
+    public void OnSoundTogglePressed()
+    {
+        Audio.SFXEnabled = !Audio.SFXEnabled;
+        Slide(m_soundToggle, Audio.SFXEnabled);
+    }
+
+    /// <summary>Music alone, so that each switch of the popup mutes exactly its own channel.</summary>
+    public void OnMusicTogglePressed()
+    {
+        Audio.MusicEnabled = !Audio.MusicEnabled;
+        Slide(m_musicToggle, Audio.MusicEnabled);
+    }
+
+    public void OnHapticTogglePressed()
+    {
+        Haptics.SetEnabled(!Haptics.GetEnabled());
+        Slide(m_hapticToggle, Haptics.GetEnabled());
+    }
+
+    public void OnClosePressed() => Close();
+
+    public void OnCreditsPressed() => ShowPopup<PopUpCredits>(PopUpCredits.TEMPLATE_PATH);
+
+    /// <summary>Without a connection the player is told so; with one there is nothing to compose yet.</summary>
+    public void OnEmailPressed()
+    {
+        if (!Brindle.IsInAirplaneMode())
+        {
+            Brindle.PlaySFX(Audio.AudioSoundList?.ButtonPositive);
+            return;
+        }
+        Brindle.ShowPopUpInfo(null);
+        Brindle.PlaySFX(Audio.AudioSoundList?.ButtonNegative);
+    }
+
+    public void OnPrivacyPolicyPressed() { }
+
+    /// <summary>Form-style percent-encoding with spaces as %20, so a literal plus stays encoded; for mail and web links.</summary>
+    public static string MyEscapeURL(string text) => WebUtility.UrlEncode(text).Replace("+", "%20");
+
+    private static void Slide(UIAnimator? toggle, bool on)
+    {
+        toggle?.PlayAnimation(on ? ANIM_SLIDEON : ANIM_SLIDEOFF);
+        Brindle.PlaySFX(on ? Audio.AudioSoundList?.ButtonPositive : Audio.AudioSoundList?.ButtonNegative);
+    }
+}

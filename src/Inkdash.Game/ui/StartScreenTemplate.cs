@@ -1,0 +1,73 @@
+using System.Numerics;
+using BRUserInterface;
+using Inkdash.Engine.Animation;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// Builds "Prefabs/Screens/StartScreen": title, level, coins and settings along the top, the race
+/// button (any tap on the screen starts too), the upgrade row, and the 3-2-1 countdown.
+/// </summary>
+public static class StartScreenTemplate
+{
+    public const string TAP_AREA = "TapArea";
+    public const string START_BUTTON = "StartButton";
+    public const string SETTINGS_BUTTON = "SettingsButton";
+    public const string UPGRADE_SLOT = "UpgradeSlot";
+    public const string COIN_SLOT = "CoinSlot";
+    public const string EXPERIENCE_SLOT = "ExperienceSlot";
+
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var (root, screen) = ScreenRoot.Build<StartScreen>(parent, "StartScreen");
+        var animator = UIBuild.Animated(root, new AnimationClip(PlayStateOnStart.INTRO, 0.45f), CountdownDisplay.Clip());
+        var player = animator.m_animator!;
+        screen.m_uiAnimator = animator;
+
+        var menu = UIBuild.Fill(root, "Menu").SceneObject;
+        var tap = UIBuild.Fill(menu, TAP_AREA).SceneObject;
+        tap.Tag = BRAudio.AudioAutoButton.DONT_TRIGGER_TAG; // the big start button below gives the click
+        tap.AddComponent(new UIImage { Color = Color.Clear });
+        tap.AddComponent<UIButton>().Clicked += screen.StartGame;
+
+        var title = UIBuild.Rect(menu, "Title", UIBuild.Top, new Vector2(0, 96), new Vector2(760, 150)).SceneObject;
+        var word = UIBuild.Label(title, "Word", "INKDASH", UIFontSizes.HUGE, Color.White);
+        word.ShadowColor = UIPalette.Ink.WithAlpha(0.7f);
+        UIBuild.LabelAt(title, "Tagline", "Draw it right, dash through!", UIFontSizes.BODY * 1.15f, UIBuild.Bottom, new Vector2(0, 26), new Vector2(700, 40),
+            Color.White).ShadowColor = UIPalette.Ink.WithAlpha(0.6f);
+        ScreenRoot.IntroFrom(title, player, 0, -60);
+
+        var top = UIBuild.Rect(menu, "TopBar", UIBuild.Top, Vector2.Zero, new Vector2(1280, 100)).SceneObject;
+        var levelPill = UIBuild.Panel(top, "LevelPill", UIBuild.Top, new Vector2(0, 18), new Vector2(220, 60), UIPalette.Glass, 30);
+        var levelText = UIBuild.Label(levelPill.SceneObject.Parent!, "LevelText", "LEVEL 1", UIFontSizes.BODY * 1.2f, Color.White);
+        var level = levelText.SceneObject.AddComponent<LevelDisplayText>();
+        level.m_levelText = levelText;
+        level.m_levelNumPrefix = "LEVEL ";
+        UIBuild.Rect(top, COIN_SLOT, UIBuild.TopLeft, new Vector2(24, 18), new Vector2(260, 64));
+        UIBuild.Rect(top, EXPERIENCE_SLOT, UIBuild.Top, new Vector2(0, 84), new Vector2(300, 30));
+        var settings = UIBuild.RoundButton(top, SETTINGS_BUTTON, "⚙", UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, () => { }).SceneObject;
+        var settingsButton = settings.AddComponent<SettingsButton>();
+        settings.GetComponent<UIButton>()!.Clicked += settingsButton.OnPress;
+        ScreenRoot.IntroFrom(top, player, 0, -80);
+
+        var bottom = UIBuild.Rect(menu, "Bottom", UIBuild.Bottom, Vector2.Zero, new Vector2(1280, 300)).SceneObject;
+        UIBuild.Rect(bottom, UPGRADE_SLOT, UIBuild.Bottom, new Vector2(0, -24), new Vector2(760, 120));
+        var start = UIBuild.PrimaryButton(bottom, START_BUTTON, "TAP TO RACE", UIBuild.Bottom, new Vector2(0, -170), new Vector2(440, 104), screen.StartGame);
+        start.SceneObject.GetComponentInChildren<UILabel>()!.FontSize = UIFontSizes.HEADING;
+        ScreenRoot.IntroFrom(bottom, player, 0, 120);
+
+        var number = UIBuild.LabelAt(root, "CountdownNumber", "3", UIFontSizes.HUGE * 1.6f, UIBuild.Center, new Vector2(0, -40), new Vector2(600, 260), Color.White);
+        number.ShadowColor = UIPalette.Ink.WithAlpha(0.75f);
+        number.SceneObject.SetActive(false);
+        var countdown = root.AddComponent<CountdownDisplay>();
+        countdown.m_player = player;
+        countdown.m_number = number;
+        countdown.m_menu = menu;
+
+        root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
+        return root;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Inkdash.Engine.Animation;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+
+namespace Inkdash.Game;
+
+/// <summary>Small builders for the game's UI templates, so every screen shares one look.</summary>
+public static class UIBuild
+{
+    public const float CORNER = 22f;
+
+    public static readonly Vector2 TopLeft = new(0, 0);
+    public static readonly Vector2 Top = new(0.5f, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 1);
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public static readonly Vector2 BottomRight = new(1, 1);
+
+    /// <summary>An empty element placed at an anchor of its parent.</summary>
+    public static RectTransform Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
+    {
+        var o = new SceneObject(name, parent, active);
+        return o.AddComponent<RectTransform>().Place(anchor, position, size);
+    }
+
+    /// <summary>An element that fills its parent.</summary>
+    public static RectTransform Fill(SceneObject parent, string name, float margin = 0)
+    {
+        var o = new SceneObject(name, parent);
+        return o.AddComponent<RectTransform>().Fill(margin);
+    }
+
+    /// <summary>A rounded panel with a soft shadow below it.</summary>
+    public static UIImage Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float corner = CORNER)
+    {
+        var rect = Rect(parent, name, anchor, position, size);
+        var shadow = Fill(rect.SceneObject, "Shadow");
+        shadow.AnchoredPosition = new Vector2(0, 6);
+        shadow.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = corner, Color = UIPalette.Ink.WithAlpha(0.22f), RaycastTarget = false });
+        var face = Fill(rect.SceneObject, "Face");
+        var image = face.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = corner, Color = color ?? UIPalette.Paper });
+        return image;
+    }
+
+    public static UILabel Label(SceneObject parent, string name, string text, float size, Color? color = null,
+        TextAnchor alignment = TextAnchor.MiddleCenter, FontFace face = FontFace.Display)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>().Fill();
+        return o.AddComponent(new UILabel { Text = text, FontSize = size, Color = color ?? UIPalette.Ink, Alignment = alignment, Face = face, ShrinkToFit = true });
+    }
+
+    public static UILabel LabelAt(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box,
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, FontFace face = FontFace.Display)
+    {
+        var rect = Rect(parent, name, anchor, position, box);
+        return rect.SceneObject.AddComponent(new UILabel { Text = text, FontSize = size, Color = color ?? UIPalette.Ink, Alignment = alignment, Face = face, ShrinkToFit = true });
+    }
+
+    /// <summary>A rounded button with a darker lip below its face and a centred caption.</summary>
+    public static UIButton Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Color lip, Action onClick, float fontSize = UIFontSizes.BUTTON)
+    {
+        var rect = Rect(parent, name, anchor, position, size);
+        var lipRect = Fill(rect.SceneObject, "Lip");
+        lipRect.AnchoredPosition = new Vector2(0, 6);
+        lipRect.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y / 2.6f, Color = lip, RaycastTarget = false });
+        var image = rect.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y / 2.6f, Color = face });
+        var caption_ = Label(rect.SceneObject, "Caption", caption, fontSize, Color.White);
+        caption_.ShadowColor = lip.WithAlpha(0.8f);
+        var button = rect.SceneObject.AddComponent<UIButton>();
+        button.Target = image;
+        button.Clicked += onClick;
+        return button;
+    }
+
+    public static UIButton PrimaryButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>
+        Button(parent, name, caption, anchor, position, size, UIPalette.Primary, UIPalette.PrimaryDark, onClick);
+
+    public static UIButton SecondaryButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>
+        Button(parent, name, caption, anchor, position, size, UIPalette.Secondary, UIPalette.SecondaryDark, onClick);
+
+    /// <summary>A round icon button with a short symbol caption (settings, close, pause).</summary>
+    public static UIButton RoundButton(SceneObject parent, string name, string symbol, Vector2 anchor, Vector2 position, float diameter, Color face, Action onClick)
+    {
+        var rect = Rect(parent, name, anchor, position, new Vector2(diameter));
+        var ring = Fill(rect.SceneObject, "Ring");
+        ring.AnchoredPosition = new Vector2(0, 4);
+        ring.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = UIPalette.Ink.WithAlpha(0.3f), RaycastTarget = false });
+        var image = rect.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = face, OutlineWidth = 3, OutlineColor = Color.White });
+        Label(rect.SceneObject, "Symbol", symbol, diameter * 0.5f, Color.White);
+        var button = rect.SceneObject.AddComponent<UIButton>();
+        button.Target = image;
+        button.Clicked += onClick;
+        return button;
+    }
+
+    /// <summary>A darkened full-screen backdrop that swallows clicks to what lies beneath.</summary>
+    public static UIImage Scrim(SceneObject parent) =>
+        Fill(parent, "Scrim").SceneObject.AddComponent(new UIImage { Color = UIPalette.Scrim });
+
+    /// <summary>
+    /// Gives an element named animation states and the animator that plays them by name. UI animations
+    /// run in unscaled time so that they also play while the race is paused.
+    /// </summary>
+    public static BRCore.UIAnimator Animated(SceneObject element, params AnimationClip[] clips)
+    {
+        var player = element.AddComponent(new AnimationPlayer { UseUnscaledTime = true });
+        var animator = element.AddComponent<BRCore.UIAnimator>();
+        animator.m_animator = player;
+        foreach (var clip in clips)
+        {
+            player.AddState(clip);
+            animator.AddState(clip.Name);
+        }
+        return animator;
+    }
+
+    /// <summary>Makes an element follow <paramref name="player"/>'s states with the given poses.</summary>
+    public static UIMotion Motion(SceneObject element, AnimationPlayer player, params (string State, UIMotion.Pose From, UIMotion.Pose To)[] poses)
+    {
+        var motion = element.AddComponent(new UIMotion { m_player = player });
+        foreach (var (state, from, to) in poses) motion.Add(state, from, to);
+        return motion;
+    }
+}
