@@ -14,6 +14,7 @@ internal sealed class RaceTestBed : IDisposable
 {
     private readonly TestGame _game;
 
+    /// <param name="beforeBoot">Runs once the save store exists, before the managers start.</param>
     public RaceTestBed(int level = 0, bool tutorialFinished = true, Action? beforeBoot = null)
     {
         Level = level;
@@ -24,7 +25,6 @@ internal sealed class RaceTestBed : IDisposable
         Resources.Configure(TestGame.ContentFolder);
         Resources.RegisterTemplate(RaceTemplates.PLAYER_CANVAS, parent => Canvas<ScriptedPlayerCanvas>(parent));
         Resources.RegisterTemplate(RaceTemplates.OPPONENT_CANVAS, parent => Canvas<ScriptedOpponentCanvas>(parent));
-        beforeBoot?.Invoke();
         _game = new TestGame((world, folder) => new GameBootOptions
         {
             World = world,
@@ -34,6 +34,7 @@ internal sealed class RaceTestBed : IDisposable
                 StartupEntry.Custom("SaveFlags", () =>
                 {
                     Brindle.SetBool(LevelManager.TUTORIAL_FINISHED_KEY, tutorialFinished);
+                    beforeBoot?.Invoke();
                     return new SceneObject("SaveFlags", active: false);
                 }),
                 .. StartupOrder.Managers,

@@ -1,0 +1,67 @@
+using Inkdash.Engine.Resources;
+
+namespace Inkdash.Game.Tests;
+
+/// <summary>Broken level assets still build a raceable track.</summary>
+public sealed class LevelAssetTests
+{
+    public static TheoryData<string, string> BrokenLevels => new()
+    {
+        // A level asset whose middle list is null or missing builds start and end only.
+        { """{ "startStage": { "stageID": "chunk_start", "stageDrawings": [] }, "stages": null, "endStage": { "stageID": "chunk_end" } }""", "chunk_start@0 chunk_end@12" },
+        { """{ "endStage": { "stageID": "chunk_end" } }""", "chunk_start@0 chunk_end@12" },
+        // An unknown middle stage is left out and the next one closes up.
+        { """{ "stages": [ { "stageID": "chunk_nope", "stageDrawings": [] }, { "stageID": "chunk_hill", "stageDrawings": ["a", "b"] } ] }""", "chunk_start@0 chunk_hill@12 chunk_end@24" },
+        // Unknown or missing start and end stages fall back to the standard ones.
+        { """{ "startStage": { "stageID": "chunk_gone", "stageDrawings": [] }, "stages": [ { "stageID": "chunk_flat", "stageDrawings": [] } ], "endStage": { "stageID": "" } }""", "chunk_start@0 chunk_flat@12 chunk_end@24" },
+        // Not a level at all: a short standard level takes its place.
+        { """[ 1, 2, 3 ]""", "chunk_start@0 chunk_flat@12 chunk_end@24" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void A_broken_level_asset_builds_a_sane_level(string json, string expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("inkdash-levels-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "levels"));
+            File.WriteAllText(Path.Combine(folder, "levels", "Level_00.json"), json);
+            using var bed = new RaceTestBed(level: 0, beforeBoot: () => Resources.Configure(folder, TestGame.ContentFolder));
+            var stages = bed.Stages.Stages;
+            var track = string.Join(" ", stages.Select(s => $"{s.StageData!.stageID}@{s.Transform.Position.Z:0}"));
+            Assert.Equal(expected, track);
+            Assert.All(stages.Take(stages.Count - 1), s => Assert.Equal(4, s.LaneDrawingAreas!.Count(c => c is not null)));
+            Assert.NotNull(bed.Race.PlayerController);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_campaign_level_names_catalogue_stages_and_grows_in_length()
+    {
+        var campaign = Load<CampaignAsset>(CampaignAsset.PATH);
+        var catalogue = Load<StageCatalogue>(StageCatalogue.PATH).stages.Select(s => s.stageID).ToHashSet();
+        Assert.True(campaign.levels.Count >= 20);
+        var lengths = new List<int>();
+        foreach (var path in campaign.levels)
+        {
+            var level = Load<ClientLevel>(path);
+            Assert.Contains(level.startStage.stageID, catalogue);
+            Assert.Contains(level.endStage.stageID, catalogue);
+            Assert.All(level.stages, s => Assert.Contains(s.stageID, catalogue));
+            lengths.Add(level.stages.Count);
+        }
+        Assert.Equal(lengths.Order(), lengths);
+        Assert.True(lengths[^1] > lengths[0]);
+    }
+
+    private static T Load<T>(string path) where T : class
+    {
+        Resources.Configure(TestGame.ContentFolder);
+        return Resources.Load<T>(path) ?? throw new InvalidOperationException($"{path} did not load");
+    }
+}

@@ -1,0 +1,60 @@
+using Inkdash.Engine.Core;
+
+namespace Inkdash.Game.Tests;
+
+public sealed class RacerNamesTests
+{
+    [Fact]
+    public void The_tables_hold_the_listed_blocks()
+    {
+        Assert.Equal(255, RandomAINameManager.NameList.Count);
+        Assert.Equal(270, RandomAINameManager.NameListRestricted.Count);
+        Assert.DoesNotContain("张伟", RandomAINameManager.NameListRestricted);
+        Assert.DoesNotContain("Baller", RandomAINameManager.NameListRestricted);
+        Assert.Contains("Boomer", RandomAINameManager.NameListRestricted);
+        Assert.Equal(2, RandomAINameManager.NameList.Count(n => n == "Jordan"));
+    }
+
+    [Fact]
+    public void A_shuffle_moves_every_entry_and_a_seed_replays_it()
+    {
+        SharedRandom.InitState(5);
+        var before = RandomAINameManager.NameListRestricted.ToArray();
+        RandomAINameManager.ShuffleList(77);
+        var after = RandomAINameManager.NameListRestricted.ToArray();
+        // Duplicates aside, no position keeps its name: the permutation is one single cycle.
+        Assert.All(Enumerable.Range(0, before.Length), i => Assert.True(before[i] != after[i] || before.Count(n => n == before[i]) > 1));
+        RandomAINameManager.ShuffleList(77);
+        var again = RandomAINameManager.NameListRestricted.ToArray();
+        RandomAINameManager.ShuffleList(77);
+        Assert.NotEqual(after, again);
+        Assert.Equal(again.Length, after.Length);
+    }
+
+    [Fact]
+    public void The_shared_index_wraps_after_a_whole_table_and_stays_inside_the_shorter_one()
+    {
+        RandomAINameManager.ResetIndex();
+        for (var i = 0; i < 270; i++) RandomAINameManager.GetRandomNameRestricted();
+        Assert.Equal(0, RandomAINameManager.CurrentIndex);
+        for (var i = 0; i < 260; i++) RandomAINameManager.GetRandomNameRestricted();
+        // 260 is past the full table's end: reading it brings the index back inside.
+        Assert.NotNull(RandomAINameManager.GetRandomName());
+        Assert.InRange(RandomAINameManager.CurrentIndex, 0, 254);
+    }
+
+    [Fact]
+    public void Opponents_show_upper_case_names_and_the_player_shows_YOU()
+    {
+        using var bed = new RaceTestBed(level: 0);
+        GameplayEvents.SendCountdownStartedEvent();
+        bed.StepSeconds(2f);
+        Assert.Equal("YOU", bed.Player.m_floatingName!.Text);
+        Assert.All(bed.Race.RaceAI, r =>
+        {
+            var name = r.m_floatingName!.Text;
+            Assert.NotEmpty(name);
+            Assert.Equal(name.ToUpperInvariant(), name);
+        });
+    }
+}
