@@ -35,15 +35,17 @@ public sealed class ExperienceManager : MonoSingleton<ExperienceManager>
         if (m_saveBetweenBoots) m_xp.Init(DirectSettings.GetInt(CURRENT_LEVEL, 0), DirectSettings.GetInt(CURRENT_XP, 0));
     }
 
+    /// <summary>Adds XP; both stored entries are written before the level-up and the progress are announced.</summary>
     public void GiveXP(int xp)
     {
         if (m_xp is null) return;
-        if (m_xp.GiveXP(xp))
+        var levelledUp = m_xp.GiveXP(xp);
+        if (m_saveBetweenBoots)
         {
-            if (m_saveBetweenBoots) DirectSettings.SetInt(CURRENT_LEVEL, m_xp.Level);
-            LevelUp?.Invoke(m_xp.Level, m_xp.GetReward(m_xp.Level));
+            if (levelledUp) DirectSettings.SetInt(CURRENT_LEVEL, m_xp.Level);
+            DirectSettings.SetInt(CURRENT_XP, m_xp.CurrentXP);
         }
-        if (m_saveBetweenBoots) DirectSettings.SetInt(CURRENT_XP, m_xp.CurrentXP);
+        if (levelledUp) LevelUp?.Invoke(m_xp.Level, m_xp.GetReward(m_xp.Level));
         XPChanged?.Invoke(m_xp.CurrentXPNormalized);
     }
 }

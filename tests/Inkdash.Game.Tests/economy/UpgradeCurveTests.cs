@@ -71,7 +71,7 @@ public class UpgradeCurveTests
     [InlineData(UpgradeData.OFFLINE_EARNINGS_ASSET)]
     public void Shipped_upgrades_cost_more_and_give_more_at_every_level(string path)
     {
-        using var content = new EconomyContent();
+        using var game = new EconomyGame();
         var data = UpgradeData.Load(path);
         Assert.NotNull(data);
         var top = data.m_levelCap.isCapped ? data.m_levelCap.maxLevel : 30;

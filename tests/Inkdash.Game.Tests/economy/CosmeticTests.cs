@@ -1,0 +1,191 @@
+using System.Text.Json.Nodes;
+using BRCore;
+using BRGameplay;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Rendering;
+using Inkdash.Engine.Scene;
+
+namespace Inkdash.Game.Tests.Economy;
+
+public sealed class CosmeticTests
+{
+    private const string SUB_KEY = "test";
+
+    private static CosmeticData Look(string id, int unlockLevel = -1) => new() { clientID = id, localKey = id, unlockLevel = unlockLevel };
+
+    /// <summary>A catalogue of three: "plain" (everyone's), "hat", "cape".</summary>
+    private static EconomyGame SmallCatalogue() => new(
+    [
+        StartupEntry.Of<CosmeticManager>(m =>
+        {
+            m.m_subKey = SUB_KEY;
+            m.m_cosmetics = [Look("plain"), Look("hat"), Look("cape")];
+            m.m_defaultCosmetic = m.m_cosmetics[0];
+        }),
+    ]);
+
+    private static List<string> Stored(string key) => Brindle.GetList<string>(key, SUB_KEY);
+
+    [Fact]
+    public void A_first_run_owns_wears_and_has_seen_the_default_and_stores_it()
+    {
+        using var game = SmallCatalogue();
+        game.Step();
+        Assert.Equal("plain", game.Cosmetics.GetClientIDOfCurrentCosmetic());
+        Assert.Equal(["plain"], Stored(UnlockManager.UNLOCKED_ITEMS_KEY));
+        Assert.Equal(["plain"], Stored(UnlockManager.SEEN_COSMETICS_KEY));
+        Assert.Equal("plain", Brindle.GetString(UnlockManager.CURRENT_COSMETIC_KEY, "", SUB_KEY));
+    }
+
+    [Fact]
+    public void Unlocking_twice_adds_once_announces_once_and_is_on_disk_at_once()
+    {
+        using var game = SmallCatalogue();
+        var heard = new List<string>();
+        void Unlocked(string id) => heard.Add($"unlocked {id} stored {string.Join(",", Stored(UnlockManager.UNLOCKED_ITEMS_KEY))}");
+        UnlockManager.CosmeticUnlocked += Unlocked;
+        try
+        {
+            game.Cosmetics.UnlockItemWithClientID("hat", equip: true);
+            game.Cosmetics.UnlockItemWithClientID("hat", equip: true);
+        }
+        finally
+        {
+            UnlockManager.CosmeticUnlocked -= Unlocked;
+        }
+        Assert.Equal(["unlocked hat stored plain,hat"], heard);
+        game.Game.Restart();
+        Assert.Equal(2, game.Cosmetics.NumberOfUnlocks());
+        Assert.Equal("hat", game.Cosmetics.GetClientIDOfCurrentCosmetic());
+    }
+
+    [Fact]
+    public void Skipping_an_owned_look_changes_nothing_but_still_saves()
+    {
+        using var game = SmallCatalogue();
+        Brindle.SetInt("num_times_not_upgraded", 4);
+        game.Cosmetics.SkipItemWithClientID("plain");
+        Assert.False(game.Cosmetics.HasSkippedCosmetic("plain"));
+        game.Game.Restart();
+        Assert.Equal(4, Brindle.GetInt("num_times_not_upgraded", 0));
+    }
+
+    [Fact]
+    public void Once_every_look_was_owned_or_declined_the_declined_ones_can_be_offered_again()
+    {
+        using var game = SmallCatalogue();
+        game.Cosmetics.UnlockItemWithClientID("hat", equip: false);
+        game.Cosmetics.SkipItemWithClientID("cape");
+        Assert.Equal(["plain", "hat"], game.Cosmetics.Unlocks.SeenCosmetics);
+        Assert.Empty(game.Cosmetics.Unlocks.SkippedItems);
+        Assert.Equal("cape", game.Cosmetics.GetNextUnlock()?.clientID);
+    }
+
+    [Theory]
+    [InlineData("cape", true, "plain")]
+    [InlineData("plain", true, "cape")]
+    [InlineData("plain", false, "cape")]
+    [InlineData("cape", false, "plain")]
+    public void Cycling_wraps_around_the_owned_looks(string equipped, bool forwards, string expected)
+    {
+        using var game = SmallCatalogue();
+        game.Cosmetics.UnlockItemWithClientID("cape", equip: false);
+        game.Cosmetics.EquipCosmetic(equipped);
+        if (forwards) game.Cosmetics.CycleForwardsThroughCosmetics();
+        else game.Cosmetics.CycleBackwardThroughCosmetics();
+        Assert.Equal(expected, game.Cosmetics.GetClientIDOfCurrentCosmetic());
+    }
+
+    [Fact]
+    public void Unknown_looks_are_reported_and_ignored()
+    {
+        using var game = SmallCatalogue();
+        game.Cosmetics.UnlockItemWithClientID("crown", equip: true);
+        game.Cosmetics.EquipCosmetic("cape");
+        Assert.True(game.Logged("crown  is not a valid unlock id"));
+        Assert.Equal(1, game.Cosmetics.NumberOfUnlocks());
+        Assert.Equal("plain", game.Cosmetics.GetClientIDOfCurrentCosmetic());
+        Assert.Equal("plain", game.Cosmetics.GetCosmeticFromClientID("crown").clientID);
+    }
+
+    [Fact]
+    public void Completed_levels_hand_out_the_looks_in_unlock_order()
+    {
+        using var game = new EconomyGame();
+        var order = game.Cosmetics.GetAllCosmeticsInGame().Where(c => c.unlockLevel > 0).OrderBy(c => c.unlockLevel).Select(c => c.clientID).Take(3).ToList();
+        foreach (var expected in order)
+        {
+            Assert.Equal(expected, game.Cosmetics.GetNextUnlock()?.clientID);
+            GameProgressManager.Instance!.CompleteStage();
+            var popup = game.Popup<PopUpCosmeticUnlock>()!;
+            Assert.Equal(expected, popup.m_unlockData?.clientID);
+            game.Step();
+            popup.m_closeButton!.Click();
+            game.Game.Host.StepSeconds(0.5f);
+            Assert.Equal(expected, game.Cosmetics.GetClientIDOfCurrentCosmetic());
+            Assert.Null(game.Popup<PopUpCosmeticUnlock>());
+        }
+    }
+
+    [Fact]
+    public void The_shipped_catalogue_has_a_dozen_looks_that_each_change_the_racer()
+    {
+        using var game = new EconomyGame();
+        var authored = JsonNode.Parse(File.ReadAllText(Path.Combine(TestGame.ContentFolder, "economy", "Cosmetics.json")))!["m_cosmetics"]!.AsArray();
+        var looks = game.Cosmetics.GetAllCosmeticsInGame();
+        Assert.Equal(authored.Count, looks.Count);
+        var visible = looks.Where(c => c != game.Cosmetics.m_defaultCosmetic).ToList();
+        Assert.True(visible.Count >= 12, $"{visible.Count} looks");
+        Assert.All(visible, c => Assert.True(c.lookObject.parts.Length > 0 || c.lookObject.BodyColour is not null || c.lookObject.trail is not null, c.clientID));
+        Assert.Equal(visible.Count, visible.Select(c => c.unlockLevel).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_wearer_dresses_its_racer_and_redresses_it_when_another_look_is_equipped()
+    {
+        using var game = new EconomyGame();
+        var racer = new SceneObject("Racer");
+        var figure = racer.AddComponent<FakeRacer>();
+        racer.AddComponent<CosmeticWearer>();
+        game.Step();
+        Assert.Empty(figure.Hat.Children);
+        Assert.Null(figure.Body);
+
+        game.Cosmetics.UnlockItemWithClientID("ninja", equip: true);
+        Assert.Equal(Color.FromHex("#2A2A2A"), figure.Body);
+        Assert.Single(figure.Back.Children);
+        Assert.Equal(Color.FromHex("#D62828"), figure.Back.Children.Single().GetComponent<MeshRenderer>()!.Material.Color);
+
+        game.Cosmetics.UnlockItemWithClientID("jetpack", equip: true);
+        game.Step();
+        Assert.Null(figure.Body);
+        Assert.Equal((Color.FromHex("#F77F00"), 0.35f), figure.Trail);
+        Assert.Equal(4, figure.Back.Children.Count());
+    }
+
+    /// <summary>A racer with a hat and a back anchor but no face anchor.</summary>
+    private sealed class FakeRacer : Component, ICosmeticTarget
+    {
+        public SceneObject Hat { get; private set; } = null!;
+        public SceneObject Back { get; private set; } = null!;
+        public Color? Body { get; private set; }
+        public (Color?, float) Trail { get; private set; }
+
+        public SceneObject? GetCosmeticAnchor(CosmeticSlot slot) => slot switch
+        {
+            CosmeticSlot.HAT => Hat,
+            CosmeticSlot.BACK => Back,
+            _ => null,
+        };
+
+        public void SetBodyColour(Color? colour) => Body = colour;
+
+        public void SetTrail(Color? colour, float width) => Trail = (colour, width);
+
+        protected override void Awake()
+        {
+            Hat = new SceneObject("Hat", SceneObject);
+            Back = new SceneObject("Back", SceneObject);
+        }
+    }
+}
