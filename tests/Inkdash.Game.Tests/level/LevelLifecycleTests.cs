@@ -23,6 +23,8 @@ public sealed class LevelLifecycleTests
         {
             bed.StartRace();
             Assert.True(bed.RunUntil(() => done, 180f));
+            // Collecting on the level-complete screen brings the start screen back, as at the first build.
+            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN);
         }
         finally
         {
