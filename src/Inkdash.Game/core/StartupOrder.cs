@@ -14,6 +14,7 @@ public static class StartupOrder
 {
     public static IReadOnlyList<StartupEntry> Managers { get; } =
     [
+        StartupEntry.Custom(nameof(DrawingTemplates), DrawingTemplates.RegisterAtStartup),
         StartupEntry.Of<ClientGameSettings>(),
         StartupEntry.Of<SimpleBank>(),
         StartupEntry.Of<ResourcesManager>(),

@@ -1,0 +1,27 @@
+using Inkdash.Engine.Resources;
+using Inkdash.Engine.Scene;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// The drawing side's templates by resource path: the robot guesser and the word ribbon that the game
+/// screen places.
+/// </summary>
+public static class DrawingTemplates
+{
+    public const string ROBOT = "Prefabs/UI/RobotGuesser";
+    public const string RIBBON = "Prefabs/UI/Ribbon";
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ROBOT, RobotTemplate.Build);
+        Resources.RegisterTemplate(RIBBON, RibbonTemplate.Build);
+    }
+
+    /// <summary>The start-up entry: registers the templates before any manager or screen asks for them.</summary>
+    public static SceneObject RegisterAtStartup()
+    {
+        Register();
+        return new SceneObject(nameof(DrawingTemplates), active: false);
+    }
+}

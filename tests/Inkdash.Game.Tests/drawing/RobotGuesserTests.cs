@@ -1,0 +1,155 @@
+using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+using Inkdash.Game;
+
+namespace Inkdash.Game.Tests.Drawing;
+
+public sealed class RobotGuesserTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _heard = [];
+    private readonly RobotGuesser _robot;
+    private readonly Ribbon _ribbon;
+
+    public RobotGuesserTests()
+    {
+        // Recorders first: a raise calls back in subscription order, so the robot's words come before the ribbon's verdict.
+        GameplayEvents.RobotSays += OnRobotSays;
+        GameplayEvents.CorrectGuess += OnCorrect;
+        GameplayEvents.IncorrectGuess += OnIncorrect;
+        GameplayEvents.RobotHasCorrectGuessEvent += OnHasCorrect;
+        var words = new SceneObject("Words").AddComponent<WordsManager>();
+        words.m_wordAccessors = [new("barn", "Barn"), new("church", "Church"), new("purse", "Purse"), new("cat", "Cat")];
+        var canvas = UICanvas.Create("UI");
+        _ribbon = RibbonTemplate.Build(canvas.SceneObject).GetRequiredComponent<Ribbon>();
+        _ribbon.WordPairSource = () => ["barn", "church"];
+        _robot = RobotTemplate.Build(canvas.SceneObject).GetRequiredComponent<RobotGuesser>();
+        _robot.m_ribbon = _ribbon;
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        GameplayEvents.RobotSays -= OnRobotSays;
+        GameplayEvents.CorrectGuess -= OnCorrect;
+        GameplayEvents.IncorrectGuess -= OnIncorrect;
+        GameplayEvents.RobotHasCorrectGuessEvent -= OnHasCorrect;
+        _host.Dispose();
+    }
+
+    private void OnRobotSays(string guess) => _heard.Add("says " + guess);
+    private void OnCorrect() => _heard.Add("correct");
+    private void OnIncorrect() => _heard.Add("incorrect");
+    private void OnHasCorrect() => _heard.Add("has correct");
+
+    private string Bubble => _robot.m_guessText!.Text;
+
+    private static void Answer(params string[] names) =>
+        GameplayEvents.SendDrawGuessEvent("[" + string.Join(",", names.Select((n, i) => $"{{\"name\":\"{n}\",\"prob\":{0.9 - i * 0.1}}}")) + "]");
+
+    private void FinishPredict() => _host.StepSeconds(RobotTemplate.PREDICT_LENGTH + 0.1f);
+
+    [Fact]
+    public void A_wrong_guess_then_a_right_one_announces_both_and_locks_on_the_right_one()
+    {
+        Answer("purse", "barn");
+        Assert.Equal("Purse?", Bubble);
+        Assert.Empty(_heard);
+        FinishPredict();
+        Assert.Equal(["says purse", "incorrect"], _heard);
+
+        _heard.Clear();
+        Answer("barn", "purse");
+        Assert.Equal(["has correct"], _heard);
+        Assert.Equal("Barn?", Bubble);
+        FinishPredict();
+        Assert.Equal(["has correct", "says barn", "correct"], _heard);
+
+        _heard.Clear();
+        Answer("church");
+        FinishPredict();
+        Assert.Empty(_heard);
+        Assert.Equal("Barn?", Bubble);
+        Assert.Equal("barn", _robot.AcceptedGuess?.name);
+    }
+
+    [Fact]
+    public void The_same_top_guess_twice_is_shown_and_announced_once()
+    {
+        Answer("purse");
+        FinishPredict();
+        Answer("purse", "cat");
+        FinishPredict();
+
+        Assert.Equal(["says purse", "incorrect"], _heard);
+    }
+
+    [Fact]
+    public void A_new_guess_during_predict_replaces_the_announcement()
+    {
+        Answer("purse");
+        _host.StepSeconds(RobotTemplate.PREDICT_LENGTH / 2);
+        Answer("cat");
+        FinishPredict();
+
+        Assert.Equal(["says cat", "incorrect"], _heard);
+        Assert.Equal("Cat?", Bubble);
+    }
+
+    [Fact]
+    public void Clear_forgets_the_lock_and_blanks_the_bubble()
+    {
+        Answer("barn");
+        FinishPredict();
+        GameplayEvents.SendClearPressed();
+        Assert.Equal("", Bubble);
+        Assert.Null(_robot.AcceptedGuess);
+
+        _heard.Clear();
+        Answer("barn");
+        FinishPredict();
+        Assert.Equal(["has correct", "says barn", "correct"], _heard);
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[{\"name\":\"dragon\",\"prob\":0.9}]")]
+    public void Empty_answers_and_words_outside_the_catalogue_change_nothing(string answer)
+    {
+        Answer("purse");
+        FinishPredict();
+        _heard.Clear();
+
+        GameplayEvents.SendDrawGuessEvent(answer);
+        FinishPredict();
+
+        Assert.Empty(_heard);
+        Assert.Equal("Purse?", Bubble);
+    }
+
+    [Theory]
+    [InlineData("barn", true)]
+    [InlineData("BARN", true)]
+    [InlineData("Church", true)]
+    [InlineData("purse", false)]
+    [InlineData("barns", false)]
+    public void The_ribbon_matches_either_word_ignoring_case(string guess, bool correct)
+    {
+        Assert.Equal(correct, _ribbon.Matches(guess));
+    }
+
+    [Fact]
+    public void The_ribbon_shows_the_display_texts_and_falls_back_to_the_identifier()
+    {
+        Assert.Equal("Barn", _ribbon.m_word1Text!.Text);
+        Assert.Equal("Church", _ribbon.m_word2Text!.Text);
+
+        _ribbon.WordPairSource = () => ["cat", "unicorn"];
+        _ribbon.GrabNextWords();
+
+        Assert.Equal("Cat", _ribbon.m_word1Text.Text);
+        Assert.Equal("unicorn", _ribbon.m_word2Text.Text);
+        Assert.True(_ribbon.Matches("Unicorn"));
+    }
+}
