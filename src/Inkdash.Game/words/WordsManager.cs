@@ -21,6 +21,8 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
     /// <summary>The easy, medium and hard lists themselves, indexed by <see cref="WordDifficulty"/>.</summary>
     public readonly List<List<WordAccessor>> m_wordsAndDifficulties = [];
 
+    private Func<int, string[]>? _randomDrawings;
+
     private void Configure(WordCatalogue catalogue)
     {
         m_easyWords = catalogue.m_easyWords;
@@ -40,6 +42,14 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
         m_wordsAndDifficulties.Add(m_easyWords);
         m_wordsAndDifficulties.Add(m_mediumWords);
         m_wordsAndDifficulties.Add(m_hardWords);
+        WordSource.RandomDrawingsForStage = _randomDrawings = GetRandomDrawingsForStage;
+    }
+
+    protected override void OnDestroy()
+    {
+        // A later world's level builder must not reach a destroyed catalogue.
+        if (WordSource.RandomDrawingsForStage == _randomDrawings) WordSource.RandomDrawingsForStage = _ => [];
+        base.OnDestroy();
     }
 
     public WordAccessor? GetWordAccessor(string wordID)
