@@ -1,5 +1,6 @@
 using Inkdash.Tools.Bench;
 using Inkdash.Tools.Prepare;
+using Inkdash.Tools.Training;
 
 namespace Inkdash.Tools;
 
@@ -11,6 +12,8 @@ public static class ToolCommands
         new BenchCommand(),
         new PrepareCommand(),
         new DownloadCommand(),
+        new TrainCommand(),
+        new EvalCommand(),
     ];
 
     public static int Run(string[] args)

@@ -14,6 +14,7 @@ public static class CommandLineFlags
     public const string BENCH_FRAMES = "--bench-frames";
     public const string SHOWCASE = "--showcase";
     public const string HELP = "--help";
+    public const string FAKE_RECOGNIZER = Inkdash.Game.TensorModel.FAKE_RECOGNIZER_FLAG;
 
     public static List<FlagSpec> All { get; } =
     [
@@ -25,5 +26,6 @@ public static class CommandLineFlags
         new(BENCH_FRAMES, "N", "render N frames after a warm-up, print frame timings, exit", FlagChecks.IntAtLeast(1)),
         new(SHOWCASE, null, "show the engine showcase scene instead of the game"),
         new(HELP, null, "print this help"),
+        new(FAKE_RECOGNIZER, null, "skip the classifier: every drawing counts as the stage's first word"),
     ];
 }

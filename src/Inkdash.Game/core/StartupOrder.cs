@@ -27,6 +27,7 @@ public static class StartupOrder
         StartupEntry.Of<CosmeticLevelRewards>(),
         StartupEntry.Of<WordsManager>(),
         StartupEntry.Of<DrawingDataParse>(),
+        StartupEntry.Of<AndroidTensorFlowJavaConnector>(),
         StartupEntry.Custom(GameCanvases.ROOT_CANVAS, GameCanvases.BuildRoot),
         StartupEntry.Of<ScreenManager>(),
         StartupEntry.Of<GameManager>(),

@@ -1,3 +1,4 @@
+using Inkdash.Tools.Training.Benchmarks;
 using Spectre.Console;
 
 namespace Inkdash.Tools.Bench;
@@ -10,6 +11,10 @@ public sealed class BenchCommand : IToolCommand
         new SaveFlushBenchmark(),
         new EngineIdleBenchmark(),
         new EvaluateBenchmark(),
+        new InferMedianBenchmark(),
+        new GuessLatencyBenchmark(),
+        new ModelSizeBenchmark(),
+        new TrainBenchmark(),
         new Prepare.Benchmarks.PrepareBlobsBenchmark(),
         new Prepare.Benchmarks.BlobLoadLevelBenchmark(),
         new Prepare.Benchmarks.ReplayFrameBenchmark(),

@@ -1,0 +1,164 @@
+using System.Collections.Concurrent;
+using System.Text;
+using System.Text.Json;
+using Inkdash.Recognition.Network;
+
+namespace Inkdash.Recognition;
+
+/// <summary>
+/// The on-device doodle classifier. <see cref="Infer"/> returns at once; a worker thread rasterises the
+/// evaluation array, runs the network and hands exactly one JSON answer per call, in call order, to the
+/// answer callback: <c>[{"name":"cat","prob":0.93},...]</c>, best first. Anything that cannot be
+/// classified (no model, bad input, a failure inside) is logged and answered with <c>[]</c>.
+/// </summary>
+public sealed class DoodleClassifier : IDisposable
+{
+    private readonly Action<string> _answer;
+    private readonly Action<string> _log;
+    private readonly BlockingCollection<Request> _requests = new();
+    private readonly Thread _worker;
+    private volatile Model? _model;
+
+    /// <param name="answer">Called on the worker thread with each answer.</param>
+    /// <param name="log">Called with a line for every problem (load failures, bad input).</param>
+    public DoodleClassifier(Action<string> answer, Action<string> log)
+    {
+        _answer = answer;
+        _log = log;
+        _worker = new Thread(Work) { IsBackground = true, Name = "Doodle classifier" };
+        _worker.Start();
+    }
+
+    public bool IsLoaded => _model is not null;
+
+    public IReadOnlyList<string> Labels => _model?.Labels ?? [];
+
+    /// <summary>Why the last <see cref="Load"/> failed, or null.</summary>
+    public string? LoadError { get; private set; }
+
+    /// <summary>
+    /// Loads the weights and the labels (one per line). On failure the previous model, if any, is kept
+    /// unloaded, the reason is logged and kept in <see cref="LoadError"/>, and false is returned.
+    /// </summary>
+    public bool Load(string modelPath, string labelPath)
+    {
+        try
+        {
+            var net = ModelFile.Load(modelPath);
+            if (net.Input.Size != DrawingRasterizer.PIXELS)
+                throw new InvalidDataException($"the model reads {net.Input} inputs, not one 28x28 image");
+            if (!File.Exists(labelPath)) throw new InvalidDataException($"label file '{labelPath}' is missing");
+            var labels = File.ReadAllLines(labelPath).Select(l => l.Trim()).Where(l => l.Length > 0).ToArray();
+            if (labels.Length != net.Classes)
+                throw new InvalidDataException($"'{labelPath}' has {labels.Length} labels but the model has {net.Classes} classes");
+            _model = new Model(net, labels);
+            LoadError = null;
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            _model = null;
+            LoadError = e.Message;
+            _log($"Classifier not loaded: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Queues a request; returns at once. The array is copied, so the caller may reuse it.</summary>
+    public void Infer(double[]? data, int results)
+    {
+        string? problem = data is null ? "no drawing given" : InputCheck.Problem(data);
+        if (problem is null && results < 1) problem = $"{results} guesses asked for";
+        // A rejected request still takes its turn in the queue so answers keep the call order.
+        _requests.Add(new Request(problem is null ? (double[])data!.Clone() : null, results, problem));
+    }
+
+    /// <summary>Synchronous classification, for tools and benchmarks: (label, probability) best first.</summary>
+    public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results)
+    {
+        var model = _model ?? throw new InvalidOperationException("No model loaded.");
+        return model.Classify(data, results, model.Workspace.Value!);
+    }
+
+    public void Dispose()
+    {
+        _requests.CompleteAdding();
+        _worker.Join(TimeSpan.FromSeconds(2));
+    }
+
+    private void Work()
+    {
+        foreach (var request in _requests.GetConsumingEnumerable())
+        {
+            string answer;
+            try
+            {
+                answer = Answer(request);
+            }
+            catch (Exception e)
+            {
+                _log($"Classifier failed on a drawing: {e.GetType().Name}: {e.Message}");
+                answer = "[]";
+            }
+            try
+            {
+                _answer(answer);
+            }
+            catch (Exception e)
+            {
+                _log($"Classifier answer callback failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    private string Answer(Request request)
+    {
+        if (request.Problem is not null)
+        {
+            _log($"Classifier ignored a drawing: {request.Problem}.");
+            return "[]";
+        }
+        var model = _model;
+        if (model is null)
+        {
+            _log("Classifier has no model; answering with no guesses.");
+            return "[]";
+        }
+        return ToJson(model.Classify(request.Data, request.Results, model.Workspace.Value!));
+    }
+
+    public static string ToJson(IReadOnlyList<(string Name, float Prob)> guesses)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartArray();
+            foreach (var (name, prob) in guesses)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", name);
+                json.WriteNumber("prob", prob);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private sealed record Request(double[]? Data, int Results, string? Problem);
+
+    private sealed class Model(ConvNet net, string[] labels)
+    {
+        public string[] Labels { get; } = labels;
+
+        public ThreadLocal<NetWorkspace> Workspace { get; } = new(net.CreateWorkspace);
+
+        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, NetWorkspace workspace)
+        {
+            Span<float> pixels = stackalloc float[DrawingRasterizer.PIXELS];
+            DrawingRasterizer.Render(data, pixels);
+            var probabilities = net.Predict(pixels, workspace);
+            return TopGuesses.Of(probabilities, Labels, results);
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics.Tensors;
+
+namespace Inkdash.Recognition.Network;
+
+/// <summary>
+/// A small feed-forward network described by its input shape and layer list, with all parameters in
+/// one vector (what the model file stores and Adam updates). Forward and backward work on one sample
+/// in a caller-owned <see cref="NetWorkspace"/>, so any number of threads can share one network.
+/// </summary>
+public sealed class ConvNet
+{
+    private const int MAX_OUTPUTS = 4096;
+    private const long MAX_ACTIVATIONS = 1 << 20;
+    private const long MAX_PARAMETERS = 1 << 26;
+
+    private readonly Layer[] _layers;
+
+    private ConvNet(Shape input, IReadOnlyList<LayerSpec> specs, float[]? parameters)
+    {
+        Input = input;
+        Specs = specs.ToArray();
+        _layers = BuildLayers(input, specs, out var count);
+        Classes = _layers[^1].Output.Size;
+        if (parameters is not null && parameters.Length != count)
+            throw new ArgumentException($"The layers need {count} parameters, {parameters.Length} given.");
+        Parameters = parameters ?? new float[count];
+    }
+
+    private static Layer[] BuildLayers(Shape input, IReadOnlyList<LayerSpec> specs, out int parameterCount)
+    {
+        var layers = new List<Layer>();
+        var shape = input;
+        long offset = 0;
+        foreach (var spec in specs)
+        {
+            if (spec.Outputs is < 0 or > MAX_OUTPUTS || (long)shape.Channels * shape.Height * shape.Width > MAX_ACTIVATIONS)
+                throw new ArgumentException($"Layer {layers.Count} ({spec.Kind}, {spec.Outputs}) is too large for input {shape}.");
+            Layer layer = spec.Kind switch
+            {
+                LayerKind.CONV3X3 when spec.Outputs > 0 => new Conv3x3Layer(shape, spec.Outputs),
+                LayerKind.RELU => new ReluLayer(shape),
+                LayerKind.MAX_POOL2 when shape.Height >= 2 && shape.Width >= 2 => new MaxPool2Layer(shape),
+                LayerKind.DENSE when spec.Outputs > 0 => new DenseLayer(shape, spec.Outputs),
+                _ => throw new ArgumentException($"Layer {layers.Count} ({spec.Kind}, {spec.Outputs}) does not fit input {shape}."),
+            };
+            layer.ParamOffset = (int)offset;
+            offset += layer.ParamCount;
+            if (offset > MAX_PARAMETERS) throw new ArgumentException($"The layers need more than {MAX_PARAMETERS} parameters.");
+            layers.Add(layer);
+            shape = layer.Output;
+        }
+        if (layers.Count == 0) throw new ArgumentException("A network needs at least one layer.");
+        if ((long)shape.Channels * shape.Height * shape.Width > MAX_ACTIVATIONS)
+            throw new ArgumentException($"The last layer's output {shape} is too large.");
+        parameterCount = (int)offset;
+        return layers.ToArray();
+    }
+
+    public Shape Input { get; }
+    public IReadOnlyList<LayerSpec> Specs { get; }
+    public int Classes { get; }
+    public float[] Parameters { get; }
+
+    /// <summary>A network with He-initialised weights from <paramref name="seed"/>.</summary>
+    public static ConvNet Create(Shape input, IReadOnlyList<LayerSpec> specs, int seed)
+    {
+        var net = new ConvNet(input, specs, null);
+        var random = new Random(seed);
+        foreach (var layer in net._layers)
+            layer.Initialise(net.Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), random);
+        return net;
+    }
+
+    /// <summary>A network with the given weights; throws <see cref="ArgumentException"/> when they do not fit.</summary>
+    public static ConvNet FromParameters(Shape input, IReadOnlyList<LayerSpec> specs, float[] parameters) =>
+        new(input, specs, parameters);
+
+    /// <summary>The number of parameters these layers need, or an exception when they do not fit together.</summary>
+    public static int ParameterCount(Shape input, IReadOnlyList<LayerSpec> specs)
+    {
+        BuildLayers(input, specs, out var count);
+        return count;
+    }
+
+    public NetWorkspace CreateWorkspace() => new(_layers, Input, Parameters.Length);
+
+    /// <summary>Class probabilities (softmax) for one input; the span lives in the workspace.</summary>
+    public ReadOnlySpan<float> Predict(ReadOnlySpan<float> input, NetWorkspace workspace)
+    {
+        Forward(input, workspace);
+        var logits = workspace.Activations[^1];
+        TensorPrimitives.SoftMax(logits, workspace.Probabilities);
+        return workspace.Probabilities;
+    }
+
+    /// <summary>
+    /// One training sample: forward, softmax cross-entropy against <paramref name="label"/>, backward;
+    /// adds the gradient to <see cref="NetWorkspace.Gradient"/>. Returns the loss.
+    /// </summary>
+    public float Learn(ReadOnlySpan<float> input, int label, NetWorkspace workspace)
+    {
+        var probabilities = Predict(input, workspace);
+        var loss = -MathF.Log(MathF.Max(probabilities[label], 1e-12f));
+        var delta = workspace.Deltas[^1];
+        probabilities.CopyTo(delta);
+        delta[label] -= 1f;
+        for (var i = _layers.Length - 1; i >= 0; i--)
+        {
+            var layer = _layers[i];
+            var x = i == 0 ? workspace.InputCopy : workspace.Activations[i - 1];
+            var dx = i == 0 ? Span<float>.Empty : workspace.Deltas[i - 1].AsSpan();
+            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), x, workspace.Activations[i],
+                workspace.Deltas[i], dx, workspace.Gradient.AsSpan(layer.ParamOffset, layer.ParamCount),
+                workspace.Scratch[i], needDx: i > 0);
+        }
+        return loss;
+    }
+
+    private void Forward(ReadOnlySpan<float> input, NetWorkspace workspace)
+    {
+        if (input.Length != Input.Size) throw new ArgumentException($"Input needs {Input.Size} values, {input.Length} given.");
+        input.CopyTo(workspace.InputCopy);
+        ReadOnlySpan<float> x = workspace.InputCopy;
+        for (var i = 0; i < _layers.Length; i++)
+        {
+            var layer = _layers[i];
+            layer.Forward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), x, workspace.Activations[i], workspace.Scratch[i]);
+            x = workspace.Activations[i];
+        }
+    }
+}

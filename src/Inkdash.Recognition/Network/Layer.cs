@@ -1,0 +1,42 @@
+namespace Inkdash.Recognition.Network;
+
+/// <summary>
+/// One layer working on one sample. Parameters live in the network's single parameter vector at
+/// <see cref="ParamOffset"/>; per-sample working memory lives in a <see cref="LayerScratch"/> so that
+/// several threads can run the same layer at once.
+/// </summary>
+internal abstract class Layer(Shape input, Shape output, int paramCount)
+{
+    public Shape Input { get; } = input;
+    public Shape Output { get; } = output;
+    public int ParamCount { get; } = paramCount;
+    public int ParamOffset { get; set; }
+
+    public virtual LayerScratch CreateScratch() => new(0, 0);
+
+    public virtual void Initialise(Span<float> parameters, Random random)
+    {
+    }
+
+    public abstract void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, Span<float> y, LayerScratch scratch);
+
+    /// <summary>
+    /// Adds this sample's parameter gradient to <paramref name="gradient"/> and, when asked, writes the
+    /// input gradient to <paramref name="dx"/>. Runs right after the same sample's <see cref="Forward"/>.
+    /// </summary>
+    public abstract void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
+        ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, LayerScratch scratch, bool needDx);
+
+    /// <summary>He-normal weights for a layer with this fan-in.</summary>
+    protected static void HeNormal(Span<float> weights, int fanIn, Random random)
+    {
+        var std = MathF.Sqrt(2f / fanIn);
+        for (var i = 0; i < weights.Length; i++)
+        {
+            // Box–Muller from the seeded generator, so a seed gives the same start every time.
+            var u1 = 1.0 - random.NextDouble();
+            var u2 = random.NextDouble();
+            weights[i] = std * (float)(Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2 * Math.PI * u2));
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Scene;
+using Inkdash.Game;
+using Inkdash.Tools.Bench;
+
+namespace Inkdash.Tools.Training.Benchmarks;
+
+/// <summary>
+/// `guess-latency`: from a finished stroke (the canvas hands its array to the bridge) to the guess
+/// announced on the main thread, with the world stepped at 60 frames a second in real time.
+/// </summary>
+public sealed class GuessLatencyBenchmark : IBenchmark
+{
+    public const string FIGURE = "guess-latency";
+    public const double BUDGET_MS = 50;
+    private const double FRAME_MS = 1000.0 / 60;
+
+    public IReadOnlyList<string> Figures => [FIGURE];
+
+    public IEnumerable<BenchFigure> Run()
+    {
+        var drawings = BenchDrawings.HeldOut(60);
+        var times = new List<double>();
+        var answered = false;
+        void OnGuess(List<DrawingGuess> _) => answered = true;
+        using (var host = new HeadlessHost())
+        {
+            TensorModel.Reset();
+            new SceneObject(AndroidTensorFlowJavaConnector.OBJECT_NAME).AddComponent<AndroidTensorFlowJavaConnector>();
+            if (TensorModel.IsFallback) throw new InvalidOperationException($"No classifier: {TensorModel.FallbackReason}.");
+            GameplayEvents.DrawGuess += OnGuess;
+            try
+            {
+                foreach (var data in drawings)
+                {
+                    answered = false;
+                    var start = Stopwatch.GetTimestamp();
+                    TensorModel.Infer(data, 5);
+                    while (!answered)
+                    {
+                        // The next frame starts a frame's time after the last one, as in the running game.
+                        var frameStart = Stopwatch.GetTimestamp();
+                        while (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < FRAME_MS) Thread.Sleep(1);
+                        host.Step();
+                    }
+                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+            }
+            finally
+            {
+                GameplayEvents.DrawGuess -= OnGuess;
+                TensorModel.Reset();
+            }
+        }
+        yield return new BenchFigure(FIGURE, BenchDrawings.Median(times), "ms", BUDGET_MS);
+    }
+}

@@ -1,0 +1,87 @@
+using Inkdash.Recognition;
+using Inkdash.Recognition.Network;
+
+namespace Inkdash.Tools.Training;
+
+/// <summary>
+/// Trains the doodle network. Every epoch draws a fresh, balanced set of samples per word: dataset
+/// bitmaps as they are, and stroke records varied by <see cref="StrokeAugmenter"/> and then put
+/// through the game's own evaluation and rasterising path. Every random choice comes from the seed.
+/// </summary>
+public static class DoodleTrainer
+{
+    /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
+    public const int RECIPE_VERSION = 1;
+
+    public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
+
+    public static IReadOnlyList<LayerSpec> Layers(int classes) =>
+    [
+        new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 64), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.DENSE, 128), new(LayerKind.RELU),
+        new(LayerKind.DENSE, classes),
+    ];
+
+    /// <summary>The least share of a word's samples drawn from its stroke records, when it has both kinds.</summary>
+    private const double MIN_STROKE_SHARE = 0.25;
+
+    public delegate void Progress(int epoch, int batch, int batches, float loss);
+
+    public static ConvNet Train(IReadOnlyList<WordData> words, TrainOptions options, Progress progress)
+    {
+        var net = ConvNet.Create(INPUT, Layers(words.Count), options.Seed);
+        var trainer = new BatchTrainer(net, options.Threads);
+        var total = words.Count * options.SamplesPerWord;
+        var batches = (total + options.BatchSize - 1) / options.BatchSize;
+        var inputs = Enumerable.Range(0, total).Select(_ => new float[DrawingRasterizer.PIXELS]).ToArray();
+        var labels = new int[total];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads };
+        for (var epoch = 0; epoch < options.Epochs; epoch++)
+        {
+            var e = epoch;
+            Parallel.For(0, total, parallel, i =>
+            {
+                labels[i] = i / options.SamplesPerWord;
+                DrawSample(words[labels[i]], new Random(Mix(options.Seed, e, i)), inputs[i]);
+            });
+            var order = Enumerable.Range(0, total).ToArray();
+            new Random(Mix(options.Seed, e, -1)).Shuffle(order);
+            for (var b = 0; b < batches; b++)
+            {
+                var slice = order.AsSpan(b * options.BatchSize, Math.Min(options.BatchSize, total - b * options.BatchSize)).ToArray();
+                var progressed = (epoch * batches + b) / (double)(options.Epochs * batches);
+                var rate = options.Rate * (float)(0.02 + 0.98 * 0.5 * (1 + Math.Cos(Math.PI * progressed)));
+                var loss = trainer.Step(slice.Select(i => inputs[i]).ToArray(), slice.Select(i => labels[i]).ToArray(), rate);
+                progress(epoch, b + 1, batches, loss);
+            }
+        }
+        return net;
+    }
+
+    /// <summary>One training image of <paramref name="word"/> into <paramref name="pixels"/>.</summary>
+    public static void DrawSample(WordData word, Random random, float[] pixels)
+    {
+        var strokeShare = word.Strokes.Count == 0 ? 0 : word.Bitmaps.Count == 0 ? 1
+            : Math.Max(MIN_STROKE_SHARE, word.Strokes.Count / (double)word.Examples);
+        if (random.NextDouble() >= strokeShare)
+        {
+            var bitmap = word.Bitmaps[random.Next(word.Bitmaps.Count)];
+            for (var p = 0; p < pixels.Length; p++) pixels[p] = bitmap[p] / 255f;
+            return;
+        }
+        var record = word.Strokes[random.Next(word.Strokes.Count)];
+        DrawingRasterizer.Render(DrawingEvaluator.Evaluate(StrokeAugmenter.Vary(record, random)).Data, pixels);
+    }
+
+    /// <summary>A seed for one (run, epoch, sample), the same on every machine.</summary>
+    private static int Mix(int seed, int epoch, int index)
+    {
+        var h = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ (ulong)(uint)epoch * 0xC2B2AE3D27D4EB4FUL ^ (ulong)(uint)index * 0x165667B19E3779F9UL;
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCDUL;
+        h ^= h >> 33;
+        return (int)(h & 0x7FFFFFFF);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Inkdash.Recognition;
+
+namespace Inkdash.Recognition.Tests;
+
+public sealed class DoodleClassifierTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly BlockingCollection<string> _answers = new();
+    private readonly ConcurrentQueue<string> _log = new();
+    private readonly DoodleClassifier _classifier;
+
+    public DoodleClassifierTests() => _classifier = new DoodleClassifier(_answers.Add, _log.Enqueue);
+
+    public void Dispose()
+    {
+        _classifier.Dispose();
+        _folder.Dispose();
+    }
+
+    private string NextAnswer() =>
+        _answers.TryTake(out var answer, TimeSpan.FromSeconds(10)) ? answer : throw new TimeoutException("no answer");
+
+    private static List<(string Name, double Prob)> Parse(string json) =>
+        JsonDocument.Parse(json).RootElement.EnumerateArray()
+            .Select(e => (e.GetProperty("name").GetString()!, e.GetProperty("prob").GetDouble())).ToList();
+
+    private void LoadFixture()
+    {
+        var (model, labels) = TwoShapes.WriteFiles(_folder.Path);
+        Assert.True(_classifier.Load(model, labels), _classifier.LoadError);
+    }
+
+    [Fact]
+    public void Answers_name_the_drawn_shape_first_with_probabilities_best_first()
+    {
+        LoadFixture();
+        var random = new Random(5);
+        _classifier.Infer(TwoShapes.Data(0, random), 5);
+        _classifier.Infer(TwoShapes.Data(1, random), 1);
+
+        var ring = Parse(NextAnswer());
+        var cross = Parse(NextAnswer());
+
+        Assert.Equal(["ring", "cross"], ring.Select(g => g.Name));
+        Assert.True(ring[0].Prob >= ring[1].Prob);
+        Assert.Equal(1.0, ring.Sum(g => g.Prob), 3);
+        Assert.Equal(["cross"], cross.Select(g => g.Name));
+    }
+
+    public static TheoryData<string, double[]?, int, string> BadInputs => new()
+    {
+        { "empty", [], 5, "empty" },
+        { "null", null, 5, "no drawing" },
+        { "NaN", [0.1, double.NaN, 1], 5, "NaN" },
+        { "infinity", [0.1, 0.2, 0, double.PositiveInfinity, 0.2, 1], 5, "infinite" },
+        { "not three per point", [0.1, 0.2, 1, 0.5], 5, "three per point" },
+        { "huge", new double[InputCheck.MAX_VALUES + 3], 5, "cap" },
+        { "no guesses asked", [0.1, 0.2, 1], 0, "guesses" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void Bad_input_is_logged_and_answered_with_no_guesses_in_its_turn(string because, double[]? data, int results, string reason)
+    {
+        LoadFixture();
+        var good = TwoShapes.Data(1, new Random(1));
+        _classifier.Infer(good, 2);
+        _classifier.Infer(data, results);
+        _classifier.Infer(good, 2);
+
+        Assert.NotEqual("[]", NextAnswer());
+        Assert.Equal("[]", NextAnswer());
+        Assert.NotEqual("[]", NextAnswer());
+        Assert.True(_log.Any(l => l.Contains(reason)), $"{because}: {string.Join(" | ", _log)}");
+    }
+
+    public static TheoryData<string, string[]?, string> BadLabels => new()
+    {
+        { "one label too few", ["ring"], "1 labels but the model has 2 classes" },
+        { "one label too many", ["ring", "cross", "star"], "3 labels" },
+        { "label file missing", null, "missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLabels))]
+    public void A_label_file_that_does_not_fit_the_model_is_refused_and_requests_get_empty_answers(string because, string[]? labels, string reason)
+    {
+        var (model, labelPath) = TwoShapes.WriteFiles(_folder.Path);
+        if (labels is null) File.Delete(labelPath);
+        else File.WriteAllLines(labelPath, labels);
+
+        Assert.False(_classifier.Load(model, labelPath));
+        Assert.True(_classifier.LoadError!.Contains(reason), $"{because}: {_classifier.LoadError}");
+        Assert.Contains(_log, l => l.Contains(reason));
+
+        _classifier.Infer(TwoShapes.Data(0, new Random(1)), 5);
+        Assert.Equal("[]", NextAnswer());
+    }
+
+    [Fact]
+    public void A_burst_from_several_threads_gets_exactly_one_answer_per_call_in_each_threads_order()
+    {
+        LoadFixture();
+        const int threads = 6, calls = 40;
+        var order = new ConcurrentQueue<int>();
+        var drawings = Enumerable.Range(0, 2).Select(l => TwoShapes.Data(l, new Random(l))).ToArray();
+        // Each thread alternates good drawings with a bad one, tagged by the guess count it asks for.
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        {
+            for (var i = 0; i < calls; i++)
+            {
+                lock (order)
+                {
+                    order.Enqueue(t);
+                    _classifier.Infer(i % 5 == 4 ? [double.NaN, 0, 1] : drawings[t % 2], 1);
+                }
+            }
+        });
+
+        var answers = Enumerable.Range(0, threads * calls).Select(_ => NextAnswer()).ToList();
+        Assert.False(_answers.TryTake(out _, TimeSpan.FromMilliseconds(200)));
+        // The i-th answer belongs to the i-th call: bad calls answered empty, good ones with the thread's shape.
+        var callers = order.ToList();
+        var callsSoFar = new int[threads];
+        for (var i = 0; i < answers.Count; i++)
+        {
+            var shouldBeBad = callsSoFar[callers[i]]++ % 5 == 4;
+            Assert.Equal(shouldBeBad, answers[i] == "[]");
+            if (!shouldBeBad) Assert.Equal(TwoShapes.LABELS[callers[i] % 2], Parse(answers[i])[0].Name);
+        }
+    }
+
+    [Fact]
+    public void Without_a_model_every_request_is_answered_empty()
+    {
+        _classifier.Infer([0.1, 0.2, 1], 5);
+
+        Assert.Equal("[]", NextAnswer());
+        Assert.Contains(_log, l => l.Contains("no model"));
+    }
+}

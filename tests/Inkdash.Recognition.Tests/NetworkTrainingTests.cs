@@ -1,0 +1,61 @@
+using Inkdash.Recognition;
+using Inkdash.Recognition.Network;
+
+namespace Inkdash.Recognition.Tests;
+
+public class NetworkTrainingTests
+{
+    [Fact]
+    public void A_tiny_network_learns_two_easy_shapes_drawn_through_the_game_pipeline()
+    {
+        var net = TwoShapes.Trained;
+        var workspace = net.CreateWorkspace();
+        var random = new Random(99);
+        var correct = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var label = i % 2;
+            var probabilities = net.Predict(TwoShapes.Pixels(label, random), workspace);
+            if (probabilities[label] > 0.5f) correct++;
+        }
+        Assert.True(correct >= 38, $"{correct}/40 correct");
+    }
+
+    [Fact]
+    public void Training_is_the_same_for_a_seed_whatever_the_thread_count()
+    {
+        var one = TwoShapes.Train(seed: 3, threads: 1);
+        var many = TwoShapes.Train(seed: 3, threads: 8);
+        var other = TwoShapes.Train(seed: 4, threads: 8);
+
+        Assert.Equal(one.Parameters, many.Parameters);
+        Assert.NotEqual(one.Parameters, other.Parameters);
+    }
+
+    [Fact]
+    public void Gradients_match_finite_differences()
+    {
+        // Every layer kind in one small net; a wrong backward pass shows as a mismatch here.
+        LayerSpec[] layers = [new(LayerKind.CONV3X3, 2), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.CONV3X3, 2), new(LayerKind.DENSE, 3)];
+        var net = ConvNet.Create(new Shape(1, 6, 6), layers, 5);
+        var random = new Random(1);
+        var input = Enumerable.Range(0, 36).Select(_ => (float)random.NextDouble()).ToArray();
+        var workspace = net.CreateWorkspace();
+        net.Learn(input, 1, workspace);
+        var analytic = workspace.Gradient.ToArray();
+
+        for (var i = 0; i < net.Parameters.Length; i += 3)
+        {
+            var saved = net.Parameters[i];
+            net.Parameters[i] = saved + 1e-2f;
+            var up = Loss(net, input, 1);
+            net.Parameters[i] = saved - 1e-2f;
+            var down = Loss(net, input, 1);
+            net.Parameters[i] = saved;
+            Assert.True(Math.Abs((up - down) / 2e-2f - analytic[i]) < 2e-2f, $"parameter {i}: {analytic[i]} vs {(up - down) / 2e-2f}");
+        }
+    }
+
+    private static float Loss(ConvNet net, float[] input, int label) =>
+        -MathF.Log(net.Predict(input, net.CreateWorkspace())[label]);
+}
