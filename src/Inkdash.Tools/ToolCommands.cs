@@ -1,5 +1,6 @@
 using Inkdash.Tools.Bench;
 using Inkdash.Tools.Prepare;
+using Inkdash.Tools.Soak;
 using Inkdash.Tools.Training;
 
 namespace Inkdash.Tools;
@@ -14,6 +15,7 @@ public static class ToolCommands
         new DownloadCommand(),
         new TrainCommand(),
         new EvalCommand(),
+        new SaveStressCommand(),
     ];
 
     public static int Run(string[] args)
