@@ -103,6 +103,8 @@ public sealed class PlayerController : RaceController
 
     private static void SetAlpha(Material material, float alpha)
     {
+        // Blended only while see-through, so the opaque character sorts and shades as usual.
+        material.Transparent = alpha < 1f;
         if (material.HasProperty(COLOR_PROPERTY)) material.SetColor(COLOR_PROPERTY, material.GetColor(COLOR_PROPERTY).WithAlpha(alpha));
         if (material.HasProperty(COLOR_DIM_CURVE_PROPERTY))
             material.SetColor(COLOR_DIM_CURVE_PROPERTY, material.GetColor(COLOR_DIM_CURVE_PROPERTY).WithAlpha(alpha));

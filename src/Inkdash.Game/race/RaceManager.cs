@@ -32,7 +32,7 @@ public sealed class RaceManager : MonoSingleton<RaceManager>
     public IReadOnlyList<RaceController> RaceAI => m_raceAI;
     public IReadOnlyList<RaceController> FinalRacePositions => m_finalracePositions;
 
-    /// <summary>Raised after the level-complete screen was configured: (coins earned, player's place).</summary>
+    /// <summary>Raised once the level-complete screen was configured: (coins earned, player's place).</summary>
     public static event Action<long, int>? RaceResult;
 
     public long LastEarnings { get; private set; }
@@ -151,7 +151,8 @@ public sealed class RaceManager : MonoSingleton<RaceManager>
         }
         var place = Math.Max(playerPos, 0);
         LastEarnings = GameManager.Instance?.GetEarnignsForLevel(place) ?? 0;
-        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE);
+        var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE);
+        (screen as LevelCompleteScreen)?.Config(LastEarnings, place);
         RaceResult?.Invoke(LastEarnings, place);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BRCore;
+using BRGameplay;
 using Inkdash.Engine.Animation;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Rendering;
@@ -77,6 +78,8 @@ public static class RaceTemplates
         var figure = RacerFigure.Build(root, colour);
         var visual = root.AddComponent<RacerVisual>();
         visual.Build(figure, player, colour);
+        // The equipped cosmetic dresses the player's racer only.
+        if (typeof(T) == typeof(PlayerController)) root.AddComponent<CosmeticWearer>();
 
         var label = new SceneObject("Name", root);
         label.Transform.LocalPosition = new Vector3(0, 2.05f, 0);
@@ -101,7 +104,7 @@ public static class RaceTemplates
         var board = root.AddComponent<CanvasBoard>();
         board.Build(player ? LanePalette.Lane(1) : Color.FromHex("#3D405B"));
         if (player) root.AddComponent<PlayerLaneCanvas>().m_board = board;
-        else root.AddComponent<OpponentLaneCanvas>().m_board = board;
+        else root.AddComponent<OpponentLaneCanvas>().Build(board);
         return root;
     }
 }

@@ -1,4 +1,5 @@
 using BRCore;
+using BRGameplay;
 
 namespace Inkdash.Game;
 
@@ -16,7 +17,11 @@ public static class RaceTuning
     public static ClientAISettings AISettings => ClientGameSettings.Instance?.aiSettings ?? s_defaultAI;
 
     /// <summary>The speed upgrade's current value (running speed multiplier of the player).</summary>
-    public static Func<float> SpeedUpgradeValue { get; set; } = () => 1f;
+    public static Func<float> SpeedUpgradeValue { get; set; } = DefaultSpeed;
+
+    // An unregistered upgrade reads 0, which would stop every racer: run at the base speed instead.
+    public static float DefaultSpeed() =>
+        UpgradeManager.Instance?.GetValue(RaceController.SPEED_UPGRADE_ID, -1) is > 0f and var v ? v : 1f;
 
     /// <summary>The opponents' stored global difficulty multiplier, read fresh each time.</summary>
     public static float GlobalDifficultyMulti() =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BRGameplay;
 using Inkdash.Engine.Animation;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
@@ -11,7 +12,7 @@ namespace Inkdash.Game;
 /// limbs move in each state. The stride follows the distance covered, so a faster run animation
 /// turns the legs faster. Also the racer's look for cosmetics: body colour, trail, anchors.
 /// </summary>
-public sealed class RacerVisual : Component
+public sealed class RacerVisual : Component, ICosmeticTarget
 {
     private const float SMASH_END_Z = 1.6f;
 
@@ -36,11 +37,11 @@ public sealed class RacerVisual : Component
         _ownColour = colour;
     }
 
-    public SceneObject? GetAnchor(string slot) => slot switch
+    public SceneObject? GetCosmeticAnchor(CosmeticSlot slot) => slot switch
     {
-        "HAT" => _figure?.HatAnchor,
-        "FACE" => _figure?.FaceAnchor,
-        "BACK" => _figure?.BackAnchor,
+        CosmeticSlot.HAT => _figure?.HatAnchor,
+        CosmeticSlot.FACE => _figure?.FaceAnchor,
+        CosmeticSlot.BACK => _figure?.BackAnchor,
         _ => null,
     };
 

@@ -20,6 +20,7 @@ internal sealed class RaceTestBed : IDisposable
         Level = level;
         WordSource.CurrentLevel = () => Level;
         WordSource.RandomDrawingsForStage = lvl => [$"word{lvl}-{SharedRandom.Range(0, 1000)}", $"word{lvl}-{SharedRandom.Range(0, 1000)}"];
+        WordSource.LoadDataForLevel = _ => { };
         RaceTuning.SpeedUpgradeValue = () => 1f;
         RandomAINameManager.ResetIndex();
         Resources.Configure(TestGame.ContentFolder);
@@ -97,8 +98,8 @@ internal sealed class RaceTestBed : IDisposable
     {
         GameplayEvents.RaceChangedStateEvent -= OnRaceChanged;
         _game.Dispose();
-        WordSource.CurrentLevel = () => 0;
-        WordSource.RandomDrawingsForStage = _ => [];
+        WordSource.Reset();
+        RaceTuning.SpeedUpgradeValue = RaceTuning.DefaultSpeed;
     }
 
     private void OnRaceChanged(RaceState state, Component racer)
