@@ -25,7 +25,7 @@ public static class StartupOrder
         StartupEntry.Of<CosmeticManager>(),
         StartupEntry.Of<ProgressRewardManager>(),
         StartupEntry.Of<CosmeticLevelRewards>(),
-        StartupEntry.Of<WordsManager>(),
+        StartupEntry.Of<WordsManager>(words => words.LoadCatalogue()),
         StartupEntry.Of<DrawingDataParse>(),
         StartupEntry.Of<AndroidTensorFlowJavaConnector>(),
         StartupEntry.Custom(GameCanvases.ROOT_CANVAS, GameCanvases.BuildRoot),

@@ -23,8 +23,10 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
 
     private Func<int, string[]>? _randomDrawings;
 
-    private void Configure(WordCatalogue catalogue)
+    /// <summary>Takes the lists and schedule from the catalogue asset; start-up does this before the manager is switched on.</summary>
+    public void LoadCatalogue()
     {
+        if (Resources.Load<WordCatalogue>(WordCatalogue.RESOURCE_PATH) is not { } catalogue) return;
         m_easyWords = catalogue.m_easyWords;
         m_mediumWords = catalogue.m_mediumWords;
         m_hardWords = catalogue.m_hardWords;
@@ -32,12 +34,9 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
         m_wordPairDifficulty = catalogue.m_wordPairDifficulty;
     }
 
-    /// <summary>Fills the lookup by difficulty; takes the lists from the catalogue asset unless they were set already.</summary>
+    /// <summary>Fills the lookup by difficulty with the lists themselves.</summary>
     protected override void Init()
     {
-        if (m_easyWords.Count + m_mediumWords.Count + m_hardWords.Count == 0
-            && Resources.Load<WordCatalogue>(WordCatalogue.RESOURCE_PATH) is { } catalogue)
-            Configure(catalogue);
         m_wordsAndDifficulties.Clear();
         m_wordsAndDifficulties.Add(m_easyWords);
         m_wordsAndDifficulties.Add(m_mediumWords);
