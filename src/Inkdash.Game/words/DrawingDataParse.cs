@@ -31,22 +31,6 @@ public sealed class DrawingDataParse : MonoSingleton<DrawingDataParse>
 
     // Loads of an earlier batch that finish late are dropped rather than counted into the current one.
     private int _batch;
-    private Action? _loadHook;
-
-    /// <summary>Lets level building ask for the built level's sketches.</summary>
-    protected override void Init()
-    {
-        WordSource.LoadDataForLevel = _loadHook = () =>
-        {
-            if (LevelManager.Instance is { } levels) LoadDataForLevel(new LevelManagerWords(levels));
-        };
-    }
-
-    protected override void OnDestroy()
-    {
-        if (WordSource.LoadDataForLevel == _loadHook) WordSource.LoadDataForLevel = () => { };
-        base.OnDestroy();
-    }
 
     public void LoadDataForLevel(ILevelWordSource level)
     {

@@ -21,8 +21,6 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
     /// <summary>The easy, medium and hard lists themselves, indexed by <see cref="WordDifficulty"/>.</summary>
     public readonly List<List<WordAccessor>> m_wordsAndDifficulties = [];
 
-    private Func<int, string[]>? _randomDrawings;
-
     /// <summary>Takes the lists and schedule from the catalogue asset; start-up does this before the manager is switched on.</summary>
     public void LoadCatalogue()
     {
@@ -41,14 +39,6 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
         m_wordsAndDifficulties.Add(m_easyWords);
         m_wordsAndDifficulties.Add(m_mediumWords);
         m_wordsAndDifficulties.Add(m_hardWords);
-        WordSource.RandomDrawingsForStage = _randomDrawings = GetRandomDrawingsForStage;
-    }
-
-    protected override void OnDestroy()
-    {
-        // A later world's level builder must not reach a destroyed catalogue.
-        if (WordSource.RandomDrawingsForStage == _randomDrawings) WordSource.RandomDrawingsForStage = _ => [];
-        base.OnDestroy();
     }
 
     public WordAccessor? GetWordAccessor(string wordID)

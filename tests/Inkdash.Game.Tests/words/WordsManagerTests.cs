@@ -106,16 +106,4 @@ public sealed class WordsManagerTests : IDisposable
         Assert.Same(words.m_easyWords, words.m_wordsAndDifficulties[(int)EASY]);
         Assert.Same(words.m_hardWords, words.m_wordsAndDifficulties[(int)HARD]);
     }
-
-    [Fact]
-    public void Level_building_draws_its_pairs_from_the_live_catalogue_only()
-    {
-        var words = Manager(easy: Words("sun"));
-        Assert.Equal(["sun", "sun"], WordSource.RandomDrawingsForStage(0));
-
-        words.SceneObject.Destroy();
-        _host.Step();
-
-        Assert.Empty(WordSource.RandomDrawingsForStage(0));
-    }
 }
