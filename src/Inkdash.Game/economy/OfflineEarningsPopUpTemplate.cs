@@ -17,10 +17,11 @@ public static class OfflineEarningsPopUpTemplate
         title.Text = "Welcome back!";
         var line = UiBuild.Label("Subtitle", panel.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(500, 34), 26, EconomyPalette.Ink, FontFace.Body);
         line.Text = "While you were away you earned";
-        var coin = UiBuild.Image("Coin", panel.SceneObject, new Vector2(0.5f, 0), new Vector2(-150, 150), new Vector2(70), EconomyPalette.Coin, ImageShape.Circle);
+        var coin = UiBuild.Image("Coin", panel.SceneObject, new Vector2(0.5f, 0), new Vector2(-120, 150), new Vector2(70), EconomyPalette.Coin, ImageShape.Circle);
         coin.OutlineWidth = 5;
         coin.OutlineColor = EconomyPalette.CoinEdge;
-        var amount = UiBuild.Label("Amount", panel.SceneObject, new Vector2(0.5f, 0), new Vector2(40, 146), new Vector2(340, 80), 68, EconomyPalette.Ink);
+        var amount = UiBuild.Label("Amount", panel.SceneObject, new Vector2(0.5f, 0), new Vector2(95, 146), new Vector2(340, 80), 68, EconomyPalette.Ink);
+        amount.Alignment = TextAnchor.MiddleLeft;
         amount.ShadowColor = EconomyPalette.Coin;
         var collect = UiBuild.Button("Continue", panel.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(280, 76), EconomyPalette.Positive, "Collect");
 

@@ -94,8 +94,7 @@ public sealed class UpgradeButton : Component
     {
         if (Upgrades is not { } upgrades || !upgrades.IsRegistered(m_type)) return;
         if (m_name is not null) m_name.Text = upgrades.GetName(m_type);
-        var order = upgrades.GetOrder(m_type);
-        if (order >= 0) Transform.SetSiblingIndex(order);
+        PlaceAmongSiblingButtons(upgrades);
         // Counted against the current price, so the counter means "could have bought it and did not".
         m_upgradeCost = upgrades.GetCost(m_type);
         if (!upgrades.IsAtLevelCap(m_type) && IsAffordable) Brindle.IncrementAndSetInt(AFFORD_COST_KEY, m_type);
@@ -113,6 +112,19 @@ public sealed class UpgradeButton : Component
     private static long Balance => SimpleBank.Instance?.Money ?? 0;
 
     private string CostFormat => m_costValueFormat.Length > 0 ? m_costValueFormat : UpgradeManager.DEFAULT_COST_FORMAT;
+
+    /// <summary>
+    /// Sorts the upgrade buttons under one parent by their upgrades' order, within the places they
+    /// already hold, so a screen's backdrop or other widgets beside them keep their drawing order.
+    /// </summary>
+    private void PlaceAmongSiblingButtons(UpgradeManager upgrades)
+    {
+        if (upgrades.GetOrder(m_type) < 0 || SceneObject.Parent is not { } parent) return;
+        var buttons = parent.Children.Select(c => c.GetComponent<UpgradeButton>()).OfType<UpgradeButton>().ToList();
+        var slots = buttons.Select(b => b.Transform.SiblingIndex).Order().ToList();
+        var sorted = buttons.OrderBy(b => Math.Max(0, upgrades.GetOrder(b.m_type))).ToList();
+        for (var i = 0; i < sorted.Count; i++) sorted[i].Transform.SetSiblingIndex(slots[i]);
+    }
 
     private bool ShowsHint(UpgradeManager upgrades, bool atCap)
     {

@@ -136,4 +136,19 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.False(ArrowShown(button));
         Assert.Equal(0, Brindle.GetInt(UpgradeButton.AFFORD_COST_KEY, -1, TYPE));
     }
+
+    [Fact]
+    public void Buttons_sort_by_upgrade_order_without_moving_the_screen_around_them()
+    {
+        _game.Upgrades.Register("offline_earnings", new UpgradeData { m_order = 1 });
+        _game.Upgrades.Register(TYPE, new UpgradeData { m_order = 0 });
+        var screen = UICanvas.Create("Screen").SceneObject;
+        new Inkdash.Engine.Scene.SceneObject("Backdrop", screen);
+        UpgradeButton.Create(screen, "offline_earnings");
+        UpgradeButton.Create(screen, TYPE);
+        new Inkdash.Engine.Scene.SceneObject("CoinWidget", screen);
+        _game.Step();
+        Assert.Equal(["Backdrop", TYPE, "offline_earnings", "CoinWidget"],
+            screen.Children.Select(c => c.GetComponent<UpgradeButton>()?.m_type ?? c.Name));
+    }
 }
