@@ -13,7 +13,7 @@ namespace Inkdash.Game;
 /// player's racer, drops the opponents in at the countdown, and tears the level down again. Authored
 /// campaign levels come first; past them levels are generated from a seed and the level number.
 /// </summary>
-public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
+public sealed class LevelManager : MonoSingleton<LevelManager>
 {
     public const int NUM_PLAYERS_MAX = 4;
     public const int PLAYER_LANE = 1;
@@ -32,17 +32,11 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
     private bool m_tutorialActive;
     private bool m_wasTutorialActive;
     private bool _contentLoaded;
-    private string[] _tutorialWords = [];
 
     public ClientLevel? TutorialLevelData => m_tutorialLevel;
     public ClientLevel? CurrentLevel => m_currentClientLevel;
     public bool TutorialActive => m_tutorialActive;
     public bool WasTutorialActive => m_wasTutorialActive;
-
-    public IReadOnlyList<string> TutorialStartStageDrawings => _tutorialWords;
-    public IReadOnlyList<string> StartStageDrawings => m_currentClientLevel?.startStage.stageDrawings ?? [];
-    public IReadOnlyList<IReadOnlyList<string>> MiddleStageDrawings =>
-        m_currentClientLevel?.stages.Select(s => (IReadOnlyList<string>)(s.stageDrawings ?? [])).ToList() ?? [];
 
     protected override void Init()
     {
@@ -153,8 +147,8 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
         if (stages is null || m_levelSpawnPoint is null) return;
         var start = LevelValidator.Stage(m_tutorialLevel?.startStage, StageManager.START_STAGE_ID, "tutorial start");
         m_tutorialActive = true;
-        _tutorialWords = start.HasNoWords ? WordSource.RandomDrawingsForStage(0) : start.stageDrawings!;
-        stages.SpawnStage(0, start.stageID, new Vector3(0, 0, -StageManager.STAGE_LENGTH), m_levelSpawnPoint, _tutorialWords, tutorial: true);
+        var words = start.HasNoWords ? WordSource.RandomDrawingsForStage(0) : start.stageDrawings;
+        stages.SpawnStage(0, start.stageID, new Vector3(0, 0, -StageManager.STAGE_LENGTH), m_levelSpawnPoint, words, tutorial: true);
         m_wasTutorialActive = true;
     }
 
@@ -191,7 +185,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
         }
         stages.SpawnStage(index, built.endStage.stageID, new Vector3(0, 0, z), m_levelSpawnPoint, null);
         m_currentClientLevel = built;
-        WordSource.LoadDataForLevel(this);
+        WordSource.LoadDataForLevel();
         SpawnPlayer();
         StartRoutine(RaiseLevelGeneratedNextFrame());
     }

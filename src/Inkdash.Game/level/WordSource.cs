@@ -5,27 +5,24 @@ namespace Inkdash.Game;
 /// <summary>
 /// What level building reads from the level progress, the word catalogue and the sketch data: the
 /// current level number, a word pair for a stage of a level, and loading the built level's sketches.
-/// Tests put scripted sources here.
+/// The word catalogue and the sketch loader put themselves here when they start; tests put scripted
+/// sources here.
 /// </summary>
 public static class WordSource
 {
     public static Func<int> CurrentLevel { get; set; } = DefaultCurrentLevel;
 
-    public static Func<int, string[]> RandomDrawingsForStage { get; set; } = DefaultRandomDrawings;
+    public static Func<int, string[]> RandomDrawingsForStage { get; set; } = _ => [];
 
-    public static Action<ILevelWordSource> LoadDataForLevel { get; set; } = DefaultLoad;
+    public static Action LoadDataForLevel { get; set; } = () => { };
 
-    /// <summary>Back to the game's own managers.</summary>
+    /// <summary>Back to the level progress and no word or sketch source (the end of a test).</summary>
     public static void Reset()
     {
         CurrentLevel = DefaultCurrentLevel;
-        RandomDrawingsForStage = DefaultRandomDrawings;
-        LoadDataForLevel = DefaultLoad;
+        RandomDrawingsForStage = _ => [];
+        LoadDataForLevel = () => { };
     }
 
     private static int DefaultCurrentLevel() => GameProgressManager.CurrentLevel;
-
-    private static string[] DefaultRandomDrawings(int level) => WordsManager.Instance?.GetRandomDrawingsForStage(level) ?? [];
-
-    private static void DefaultLoad(ILevelWordSource level) => DrawingDataParse.Instance?.LoadDataForLevel(level);
 }

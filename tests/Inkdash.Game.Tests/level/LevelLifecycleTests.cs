@@ -104,6 +104,8 @@ public sealed class LevelLifecycleTests
     {
         using var bed = new RaceTestBed(level: 40);
         string Track() => string.Join(",", bed.Stages.Stages.Select(s => s.StageData!.stageID + "=" + string.Join("/", s.GetStageDrawingOptions() ?? [])));
+        bed.Levels.LoadNextLevel();
+        bed.Step();
         var first = Track();
         bed.Levels.LoadNextLevel();
         bed.Step();

@@ -19,8 +19,6 @@ internal sealed class RaceTestBed : IDisposable
     {
         Level = level;
         WordSource.CurrentLevel = () => Level;
-        WordSource.RandomDrawingsForStage = lvl => [$"word{lvl}-{SharedRandom.Range(0, 1000)}", $"word{lvl}-{SharedRandom.Range(0, 1000)}"];
-        WordSource.LoadDataForLevel = _ => { };
         RaceTuning.SpeedUpgradeValue = () => 1f;
         RandomAINameManager.ResetIndex();
         Resources.Configure(TestGame.ContentFolder);
@@ -41,6 +39,9 @@ internal sealed class RaceTestBed : IDisposable
                 .. StartupOrder.Managers,
             ],
         });
+        // Scripted words (the catalogue hooked itself in at start-up), and no sketch loading.
+        WordSource.RandomDrawingsForStage = lvl => [$"word{lvl}-{SharedRandom.Range(0, 1000)}", $"word{lvl}-{SharedRandom.Range(0, 1000)}"];
+        WordSource.LoadDataForLevel = () => { };
         // The player's stroke recogniser: a correct guess this many seconds into each drawing.
         GameplayEvents.RaceChangedStateEvent += OnRaceChanged;
         Host.Step();
@@ -100,6 +101,8 @@ internal sealed class RaceTestBed : IDisposable
         _game.Dispose();
         WordSource.Reset();
         RaceTuning.SpeedUpgradeValue = RaceTuning.DefaultSpeed;
+        // Later tests start from no content roots and no cached assets, as a fresh process does.
+        Resources.Configure();
     }
 
     private void OnRaceChanged(RaceState state, Component racer)
