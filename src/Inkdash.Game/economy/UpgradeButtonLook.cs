@@ -25,6 +25,8 @@ public sealed class UpgradeButtonLook : Component
     public RectTransform? m_arrow;
 
     private string _look = UpgradeButton.ANIM_DEFAULT;
+    private Vector2 _restScale = Vector2.One;
+    private bool _popping;
     private Vector2 _arrowRest;
     private RectTransform? _root;
 
@@ -41,12 +43,27 @@ public sealed class UpgradeButtonLook : Component
         if (state is UpgradeButton.ANIM_DEFAULT or UpgradeButton.ANIM_DISABLED or UpgradeButton.ANIM_MAX) _look = state;
         ApplyColours();
         var t = m_player.NormalizedTime;
-        if (_root is not null)
-            _root.Scale = new Vector2(state == UpgradeButton.ANIM_PRESS ? 1f + POP * MathF.Sin(MathF.PI * t) : 1f);
+        if (_root is not null) Pop(_root, state == UpgradeButton.ANIM_PRESS, t);
         var shake = state == UpgradeButton.ANIM_NOT_ENOUGH ? MathF.Sin(t * SHAKES * 2 * MathF.PI) * SHAKE_DISTANCE * (1 - t) : 0f;
         m_body.RectTransform.AnchoredPosition = new Vector2(shake, 0);
         if (m_arrow is not null)
             m_arrow.AnchoredPosition = _arrowRest + new Vector2(0, MathF.Sin(Time.UnscaledTimeSinceStart * 2 * MathF.PI) * ARROW_BOB);
+    }
+
+    /// <summary>Pops around whatever scale the screen gave the button, and gives that scale back afterwards.</summary>
+    private void Pop(RectTransform root, bool pressing, float t)
+    {
+        if (pressing)
+        {
+            _popping = true;
+            root.Scale = _restScale * (1f + POP * MathF.Sin(MathF.PI * t));
+        }
+        else if (_popping)
+        {
+            _popping = false;
+            root.Scale = _restScale;
+        }
+        else _restScale = root.Scale;
     }
 
     private void ApplyColours()

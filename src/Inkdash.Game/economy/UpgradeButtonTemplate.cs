@@ -8,13 +8,13 @@ using Resources = Inkdash.Engine.Resources.Resources;
 namespace BRGameplay;
 
 /// <summary>
-/// The upgrade button's template at <see cref="UpgradeButton.TEMPLATE_PATH"/>: a 320×170 card with the
-/// name, value, level and a price pill, a hint arrow above it and a coin burst on purchase. Callers place
+/// The upgrade button's template at <see cref="UpgradeButton.TEMPLATE_PATH"/>: a 340×120 card with the
+/// name, value and level beside a price pill, a hint arrow above it and a coin burst on purchase. Callers place
 /// the root's <see cref="RectTransform"/> and set <see cref="UpgradeButton.m_type"/>.
 /// </summary>
 public static class UpgradeButtonTemplate
 {
-    public static readonly Vector2 SIZE = new(320, 170);
+    public static readonly Vector2 SIZE = new(340, 120);
 
     public static void Register() => Resources.RegisterTemplate(UpgradeButton.TEMPLATE_PATH, Build);
 
@@ -25,11 +25,12 @@ public static class UpgradeButtonTemplate
         body.RectTransform.Fill();
         body.OutlineWidth = 4;
         body.OutlineColor = EconomyPalette.Ink;
-        var name = UiBuild.Label("Name", body.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(290, 38), 32, EconomyPalette.Ink);
-        var value = UiBuild.Label("Value", body.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(290, 28), 24, EconomyPalette.Ink, FontFace.Body);
-        var level = UiBuild.Label("Level", body.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 76), new Vector2(290, 24), 21, EconomyPalette.Ink, FontFace.Body);
-        var pill = UiBuild.Image("CostPill", body.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(230, 50), EconomyPalette.Ink, corner: 25);
-        var cost = UiBuild.Label("Cost", pill.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(210, 44), 32, EconomyPalette.Coin);
+        var name = UiBuild.Label("Name", body.SceneObject, Vector2.Zero, new Vector2(20, 10), new Vector2(182, 40), 30, EconomyPalette.Ink);
+        var value = UiBuild.Label("Value", body.SceneObject, Vector2.Zero, new Vector2(20, 50), new Vector2(190, 30), 24, EconomyPalette.Ink, FontFace.Body);
+        var level = UiBuild.Label("Level", body.SceneObject, Vector2.Zero, new Vector2(20, 80), new Vector2(190, 28), 20, EconomyPalette.Ink, FontFace.Body);
+        name.Alignment = value.Alignment = level.Alignment = TextAnchor.MiddleLeft;
+        var pill = UiBuild.Image("CostPill", body.SceneObject, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(116, 64), EconomyPalette.Ink, corner: 32);
+        var cost = UiBuild.Label("Cost", pill.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 52), 30, EconomyPalette.Coin);
 
         var arrow = BuildArrow(root);
 
