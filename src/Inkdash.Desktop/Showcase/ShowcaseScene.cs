@@ -21,8 +21,10 @@ public static class ShowcaseScene
         var root = new SceneObject("Showcase");
         var camera = BuildCamera(root);
         BuildLights(root);
-        BuildGround(root);
-        var boards = BuildLanes(root);
+        var scenery = new SceneObject("Scenery", root);
+        BuildGround(scenery);
+        var boards = BuildLanes(scenery);
+        StaticBatch.Combine(scenery);
         RunnerFigure.Create(root, new Vector3(LaneX(1), 0.05f, 0.3f), ShowcasePalette.Lanes[1]);
         BuildName(root, new Vector3(LaneX(1), 1.9f, 0.3f));
         for (var lane = 0; lane < 4; lane += 2)

@@ -34,12 +34,25 @@ public sealed class MeshBuilder
     public void Append(Mesh mesh, Matrix4x4 transform, Color? color = null)
     {
         var start = _positions.Count;
+        // Normals take the inverse transpose, so non-uniform scale keeps them perpendicular.
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], transform));
+            var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix));
             AddVertex(Vector3.Transform(mesh.Positions[i], transform), normal, mesh.Uvs[i], color ?? mesh.Colors?[i] ?? Color.White);
         }
         foreach (var index in mesh.Indices) _indices.Add(start + index);
+    }
+
+    /// <summary>Sets the colours of the vertices from <paramref name="start"/> on to <paramref name="color"/> × the given per-vertex colours.</summary>
+    public void Tint(int start, Color color, Color[]? perVertex = null)
+    {
+        for (var i = start; i < _colors.Count; i++)
+        {
+            var v = perVertex?[i - start] ?? Color.White;
+            _colors[i] = new Color(color.R * v.R, color.G * v.G, color.B * v.B, color.A * v.A);
+        }
     }
 
     public Mesh Build(string name) =>

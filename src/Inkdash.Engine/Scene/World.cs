@@ -17,7 +17,8 @@ public sealed class World
     private readonly List<Component> _components = [];
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _lateUpdaters = [];
-    private readonly List<Component> _pendingStart = [];
+    private List<Component> _pendingStart = [];
+    private List<Component> _startBatch = [];
     private readonly List<SceneObject> _pendingDestroy = [];
     private bool _componentRemoved;
 
@@ -116,15 +117,17 @@ public sealed class World
     private void RunPendingStarts()
     {
         if (_pendingStart.Count == 0) return;
-        // Start may add components; those start next frame.
-        var batch = _pendingStart.ToArray();
+        // Start may add components; those start next frame. The two lists swap roles so that
+        // components waiting to be enabled do not cost an allocation every frame.
+        (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
         _pendingStart.Clear();
-        foreach (var c in batch)
+        foreach (var c in _startBatch)
         {
             if (c.IsDestroyed) continue;
             if (c.IsActiveAndEnabled) c.CallStart();
             else _pendingStart.Add(c);
         }
+        _startBatch.Clear();
     }
 
     /// <summary>A component was destroyed on its own (its object lives on); drop it from the frame lists at frame end.</summary>

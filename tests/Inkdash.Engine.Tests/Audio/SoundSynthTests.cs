@@ -1,4 +1,5 @@
 using Inkdash.Engine.Audio;
+using Inkdash.Engine.Hosting;
 
 namespace Inkdash.Engine.Tests.Audio;
 
@@ -27,7 +28,7 @@ public class SoundSynthTests
     [Fact]
     public void Silent_output_replaces_a_channel_sound_and_counts_it_playing_for_its_length()
     {
-        using var host = new Hosting.HeadlessHost();
+        using var host = new HeadlessHost();
         var output = new SilentAudioOutput(3);
         var click = SoundSynth.Create(SoundSynth.CLICK);
         output.Play(2, SoundSynth.Create(SoundSynth.CHIME));
