@@ -10,6 +10,8 @@ public sealed class BenchCommand : IToolCommand
     [
         new SaveFlushBenchmark(),
         new EngineIdleBenchmark(),
+        new Window.ShowcaseFrameBenchmark(),
+        new Window.ColdStartBenchmark(),
         new EvaluateBenchmark(),
         new InferMedianBenchmark(),
         new GuessLatencyBenchmark(),
