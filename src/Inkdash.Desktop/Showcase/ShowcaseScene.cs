@@ -22,8 +22,9 @@ public static class ShowcaseScene
         var camera = BuildCamera(root);
         BuildLights(root);
         var scenery = new SceneObject("Scenery", root);
-        BuildGround(scenery);
+        // Near things first: the merged scenery draws in this order, and hidden pixels are then skipped.
         var boards = BuildLanes(scenery);
+        BuildGround(scenery);
         StaticBatch.Combine(scenery);
         RunnerFigure.Create(root, new Vector3(LaneX(1), 0.05f, 0.3f), ShowcasePalette.Lanes[1]);
         BuildName(root, new Vector3(LaneX(1), 1.9f, 0.3f));
@@ -90,7 +91,6 @@ public static class ShowcaseScene
     private static DrawingBoard[] BuildLanes(SceneObject root)
     {
         var boards = new DrawingBoard[4];
-        Box(root, "Track", new Vector3(0, 0.0f, -18), new Vector3(4 * LANE_WIDTH + 0.5f, 0.08f, 44), Color.FromHex("#F4EEE2"));
         for (var lane = 0; lane < 4; lane++)
         {
             var colour = ShowcasePalette.Lanes[lane];
@@ -99,6 +99,7 @@ public static class ShowcaseScene
             var board = DrawingBoard.Create(root, $"Canvas{lane}", new Vector3(LaneX(lane), 1.35f, CANVAS_Z), CanvasSize, colour);
             boards[lane] = board;
         }
+        Box(root, "Track", new Vector3(0, 0.0f, -18), new Vector3(4 * LANE_WIDTH + 0.5f, 0.08f, 44), Color.FromHex("#F4EEE2"));
         var doodles = new[] { Doodles.Sun(CanvasSize), Doodles.Cat(CanvasSize), Doodles.House(CanvasSize), Doodles.Fish(CanvasSize) };
         for (var lane = 0; lane < 4; lane++)
             foreach (var stroke in doodles[lane]) boards[lane].AddStroke(stroke);

@@ -26,6 +26,7 @@ internal sealed class SceneRenderer
     private readonly List<SceneLight> _lights = [];
     private readonly LineRibbon _ribbon = new();
     private MeshVertex[] _ribbonVertices = new MeshVertex[256];
+    private float[] _depths = new float[64];
     private readonly MeshVertex[] _sky = new MeshVertex[4];
     private static readonly short[] s_quad = [0, 1, 2, 0, 2, 3];
     private static readonly RasterizerState s_cullBack = new() { CullMode = CullMode.CullClockwiseFace };
@@ -49,6 +50,7 @@ internal sealed class SceneRenderer
 
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.Opaque;
+        SortFrontToBack(camera);
         foreach (var r in _opaque) DrawMesh(r, camera, view, projection);
 
         _device.BlendState = BlendState.AlphaBlend;
@@ -57,6 +59,28 @@ internal sealed class SceneRenderer
         foreach (var r in _transparent) DrawMesh(r, camera, view, projection);
         if (_labels.Count > 0) _text.Draw(_labels, camera, view, projection);
         _device.DepthStencilState = DepthStencilState.Default;
+    }
+
+    /// <summary>Nearest first, so the depth test skips shading hidden pixels (software GL is fill-bound).</summary>
+    private void SortFrontToBack(Camera camera)
+    {
+        var eye = camera.Transform.Position;
+        if (_depths.Length < _opaque.Count) Array.Resize(ref _depths, _opaque.Count * 2);
+        for (var i = 0; i < _opaque.Count; i++) _depths[i] = System.Numerics.Vector3.DistanceSquared(_opaque[i].Transform.Position, eye);
+        for (var i = 1; i < _opaque.Count; i++)
+        {
+            var r = _opaque[i];
+            var d = _depths[i];
+            var j = i - 1;
+            while (j >= 0 && _depths[j] > d)
+            {
+                _opaque[j + 1] = _opaque[j];
+                _depths[j + 1] = _depths[j];
+                j--;
+            }
+            _opaque[j + 1] = r;
+            _depths[j + 1] = d;
+        }
     }
 
     private void Collect(World world, Camera camera)
