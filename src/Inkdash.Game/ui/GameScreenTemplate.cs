@@ -40,9 +40,8 @@ public static class GameScreenTemplate
         UIBuild.Rect(root, ROBOT_SLOT, UIBuild.BottomLeft, Vector2.Zero, new Vector2(360, 360));
         UIBuild.Rect(root, RIBBON_SLOT, UIBuild.Top, new Vector2(0, 96), new Vector2(700, 90));
 
-        var pause = UIBuild.RoundButton(root, PAUSE_BUTTON, "II", UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary,
+        UIBuild.RoundButton(root, PAUSE_BUTTON, UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, UIBuild.PauseIcon,
             () => PopUpBase.ShowPopup<PopUpPause>(PopUpPause.TEMPLATE_PATH));
-        pause.SceneObject.GetComponentInChildren<UILabel>()!.FontSize = 28;
 
         var hud = UIBuild.Rect(root, "DrawingHud", UIBuild.BottomRight, Vector2.Zero, new Vector2(300, 160)).SceneObject;
         UIBuild.Button(hud, CLEAR_BUTTON, "Clear", UIBuild.BottomRight, new Vector2(-36, -36), new Vector2(210, 84), UIPalette.Danger,

@@ -24,7 +24,7 @@ public static class PopupFrame
         UIBuild.LabelAt(panelObject, "Title", title, UIFontSizes.TITLE * 0.8f, UIBuild.Top, new Vector2(0, 26), new Vector2(size.X - 160, 70));
         UIButton? close = null;
         if (onClose is not null)
-            close = UIBuild.RoundButton(panelObject, "CloseButton", "X", UIBuild.TopRight, new Vector2(18, -18), 64, UIPalette.Danger, onClose);
+            close = UIBuild.RoundButton(panelObject, "CloseButton", UIBuild.TopRight, new Vector2(18, -18), 64, UIPalette.Danger, UIBuild.CloseIcon, onClose);
 
         var animator = UIBuild.Animated(root, new AnimationClip(PlayStateOnStart.INTRO, INTRO_LENGTH), new AnimationClip(PopUpBase.OUTRO, OUTRO_LENGTH));
         var player = animator.m_animator!;

@@ -48,9 +48,9 @@ public static class StartScreenTemplate
         level.m_levelNumPrefix = "LEVEL ";
         UIBuild.Rect(top, COIN_SLOT, UIBuild.TopLeft, new Vector2(24, 18), new Vector2(260, 64));
         UIBuild.Rect(top, EXPERIENCE_SLOT, UIBuild.Top, new Vector2(0, 84), new Vector2(300, 30));
-        var settings = UIBuild.RoundButton(top, SETTINGS_BUTTON, "⚙", UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, () => { }).SceneObject;
-        var settingsButton = settings.AddComponent<SettingsButton>();
-        settings.GetComponent<UIButton>()!.Clicked += settingsButton.OnPress;
+        var settings = new SettingsButton();
+        UIBuild.RoundButton(top, SETTINGS_BUTTON, UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, UIBuild.SettingsIcon, settings.OnPress)
+            .SceneObject.AddComponent(settings);
         ScreenRoot.IntroFrom(top, player, 0, -80);
 
         var bottom = UIBuild.Rect(menu, "Bottom", UIBuild.Bottom, Vector2.Zero, new Vector2(1280, 300)).SceneObject;

@@ -60,7 +60,7 @@ public static class UIBuild
         return rect.SceneObject.AddComponent(new UILabel { Text = text, FontSize = size, Color = color ?? UIPalette.Ink, Alignment = alignment, Face = face, ShrinkToFit = true });
     }
 
-    /// <summary>A rounded button with a darker lip below its face and a centred caption.</summary>
+    /// <summary>A rounded button with a darker lip below its face and a centred caption (children draw in order: lip, face, caption).</summary>
     public static UIButton Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         Color face, Color lip, Action onClick, float fontSize = UIFontSizes.BUTTON)
     {
@@ -68,9 +68,9 @@ public static class UIBuild
         var lipRect = Fill(rect.SceneObject, "Lip");
         lipRect.AnchoredPosition = new Vector2(0, 6);
         lipRect.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y / 2.6f, Color = lip, RaycastTarget = false });
-        var image = rect.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y / 2.6f, Color = face });
-        var caption_ = Label(rect.SceneObject, "Caption", caption, fontSize, Color.White);
-        caption_.ShadowColor = lip.WithAlpha(0.8f);
+        var image = Fill(rect.SceneObject, "Face").SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = size.Y / 2.6f, Color = face });
+        var text = Label(rect.SceneObject, "Caption", caption, fontSize, Color.White);
+        text.ShadowColor = lip.WithAlpha(0.8f);
         var button = rect.SceneObject.AddComponent<UIButton>();
         button.Target = image;
         button.Clicked += onClick;
@@ -83,20 +83,40 @@ public static class UIBuild
     public static UIButton SecondaryButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>
         Button(parent, name, caption, anchor, position, size, UIPalette.Secondary, UIPalette.SecondaryDark, onClick);
 
-    /// <summary>A round icon button with a short symbol caption (settings, close, pause).</summary>
-    public static UIButton RoundButton(SceneObject parent, string name, string symbol, Vector2 anchor, Vector2 position, float diameter, Color face, Action onClick)
+    /// <summary>A round icon button; <paramref name="icon"/> draws its symbol inside (settings bars, pause bars, a cross).</summary>
+    public static UIButton RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color face, Action<SceneObject> icon, Action onClick)
     {
         var rect = Rect(parent, name, anchor, position, new Vector2(diameter));
         var ring = Fill(rect.SceneObject, "Ring");
         ring.AnchoredPosition = new Vector2(0, 4);
         ring.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = UIPalette.Ink.WithAlpha(0.3f), RaycastTarget = false });
-        var image = rect.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = face, OutlineWidth = 3, OutlineColor = Color.White });
-        Label(rect.SceneObject, "Symbol", symbol, diameter * 0.5f, Color.White);
+        var image = Fill(rect.SceneObject, "Face").SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = face, OutlineWidth = 3, OutlineColor = Color.White });
+        icon(Fill(rect.SceneObject, "Icon").SceneObject);
         var button = rect.SceneObject.AddComponent<UIButton>();
         button.Target = image;
         button.Clicked += onClick;
         return button;
     }
+
+    /// <summary>Rounded white bars inside an icon box: (centre x, centre y, width, height, rotation) as fractions of the box.</summary>
+    public static void Bars(SceneObject icon, params (float X, float Y, float W, float H, float Rotation)[] bars)
+    {
+        var size = icon.GetRequiredComponent<RectTransform>().Size;
+        foreach (var (x, y, w, h, rotation) in bars)
+        {
+            var bar = Rect(icon, "Bar", TopLeft, Vector2.Zero, new Vector2(w, h) * size);
+            bar.Pivot = new Vector2(0.5f, 0.5f);
+            bar.AnchoredPosition = new Vector2(x, y) * size;
+            bar.Rotation = rotation;
+            bar.SceneObject.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = h * size.Y / 2, Color = Color.White, RaycastTarget = false });
+        }
+    }
+
+    public static void SettingsIcon(SceneObject icon) => Bars(icon, (0.5f, 0.32f, 0.5f, 0.09f, 0), (0.5f, 0.5f, 0.5f, 0.09f, 0), (0.5f, 0.68f, 0.5f, 0.09f, 0));
+
+    public static void PauseIcon(SceneObject icon) => Bars(icon, (0.4f, 0.5f, 0.1f, 0.42f, 0), (0.6f, 0.5f, 0.1f, 0.42f, 0));
+
+    public static void CloseIcon(SceneObject icon) => Bars(icon, (0.5f, 0.5f, 0.52f, 0.1f, 45), (0.5f, 0.5f, 0.52f, 0.1f, -45));
 
     /// <summary>A darkened full-screen backdrop that swallows clicks to what lies beneath.</summary>
     public static UIImage Scrim(SceneObject parent) =>
