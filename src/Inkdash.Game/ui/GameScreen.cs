@@ -16,7 +16,8 @@ public sealed class GameScreen : Screen
     public UIAnimator? m_uiAnimator;
     public FTUE? m_ftue;
     public ProgressBar? m_progressBar;
-    private bool m_canClear = true;
+    // Off until the player's drawing starts: before it there is no drawing to clear.
+    private bool m_canClear;
 
     public bool CanClear => m_canClear;
 
