@@ -13,7 +13,7 @@ namespace Inkdash.Game;
 /// player's racer, drops the opponents in at the countdown, and tears the level down again. Authored
 /// campaign levels come first; past them levels are generated from a seed and the level number.
 /// </summary>
-public sealed class LevelManager : MonoSingleton<LevelManager>
+public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
 {
     public const int NUM_PLAYERS_MAX = 4;
     public const int PLAYER_LANE = 1;
@@ -37,6 +37,11 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     public ClientLevel? CurrentLevel => m_currentClientLevel;
     public bool TutorialActive => m_tutorialActive;
     public bool WasTutorialActive => m_wasTutorialActive;
+
+    public IReadOnlyList<string> TutorialStartStageDrawings => m_tutorialLevel?.startStage.stageDrawings ?? [];
+    public IReadOnlyList<string> StartStageDrawings => m_currentClientLevel?.startStage.stageDrawings ?? [];
+    public IReadOnlyList<IReadOnlyList<string>> MiddleStageDrawings =>
+        m_currentClientLevel?.stages.Select(s => (IReadOnlyList<string>)(s.stageDrawings ?? [])).ToList() ?? [];
 
     protected override void Init()
     {
@@ -185,7 +190,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         }
         stages.SpawnStage(index, built.endStage.stageID, new Vector3(0, 0, z), m_levelSpawnPoint, null);
         m_currentClientLevel = built;
-        WordSource.LoadDataForLevel();
+        WordSource.LoadDataForLevel(this);
         SpawnPlayer();
         StartRoutine(RaiseLevelGeneratedNextFrame());
     }

@@ -39,9 +39,9 @@ internal sealed class RaceTestBed : IDisposable
                 .. StartupOrder.Managers,
             ],
         });
-        // Scripted words (the catalogue hooked itself in at start-up), and no sketch loading.
+        // Scripted words from here on, and no sketch loading.
         WordSource.RandomDrawingsForStage = lvl => [$"word{lvl}-{SharedRandom.Range(0, 1000)}", $"word{lvl}-{SharedRandom.Range(0, 1000)}"];
-        WordSource.LoadDataForLevel = () => { };
+        WordSource.LoadDataForLevel = _ => { };
         // The player's stroke recogniser: a correct guess this many seconds into each drawing.
         GameplayEvents.RaceChangedStateEvent += OnRaceChanged;
         Host.Step();
