@@ -30,9 +30,6 @@ public sealed class AutoDrawingPlayer : Component
     /// <summary>Stage and AI pace of one replay.</summary>
     public readonly record struct PlayerConfig(int currentStage, AIControl aiControl);
 
-    /// <summary>How far in front of the surface the strokes lie.</summary>
-    public const float FACE_OFFSET = 0.03f;
-
     private static readonly Logger s_log = Log.For("Words");
 
     public SceneObject? m_drawAreaParent;
@@ -65,20 +62,6 @@ public sealed class AutoDrawingPlayer : Component
 
     /// <summary>True from the end of the replay until the end delay has run out (or was stopped).</summary>
     public bool IsInEndDelay => m_endDelayRoutine is { IsFinished: false };
-
-    /// <summary>
-    /// Puts a replay on a lane's canvas: strokes go on the face of <paramref name="surface"/> (a board of
-    /// <paramref name="surfaceSize"/> centred on its node) that a camera looking down +z sees, inset by
-    /// <paramref name="margin"/>, and hide with the surface when it breaks.
-    /// </summary>
-    public static AutoDrawingPlayer AddTo(SceneObject canvas, SceneObject surface, Vector2 surfaceSize, float margin = 0.1f)
-    {
-        var area = new SceneObject("DrawArea", surface);
-        area.Transform.LocalPosition = new Vector3(surfaceSize.X / 2 - margin, surfaceSize.Y / 2 - margin, -FACE_OFFSET);
-        // Turned to face -z, so that the sketch's x runs to the right of that camera's view.
-        area.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        return canvas.AddComponent(new AutoDrawingPlayer { m_drawAreaParent = area, m_drawAreaSize = surfaceSize - new Vector2(2 * margin) });
-    }
 
     protected override void Awake()
     {
