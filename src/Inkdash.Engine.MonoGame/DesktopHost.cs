@@ -89,11 +89,19 @@ public sealed class DesktopHost : Game
         UpdateScreenSize();
         HandleFullScreenKey();
         _input.Poll(Engine.Input.Input.State, IsActive);
+        var stepped = 1;
         if (_options.StepPerFrame) _loop.StepOnce();
-        else _loop.Tick();
+        else stepped = _loop.Tick();
         Platform.Audio.Update();
         Platform.Haptics.Update();
         if (Application.QuitRequested) Exit();
+        else if (stepped == 0 && _framesDrawn > 0)
+        {
+            // Nothing moved since the last frame: without vsync (virtual displays) this keeps the
+            // loop from redrawing the same picture as fast as it can.
+            SuppressDraw();
+            Thread.Sleep(1);
+        }
     }
 
     protected override void Draw(GameTime gameTime)

@@ -10,7 +10,8 @@ namespace Inkdash.Engine.MonoGame.Drawing;
 /// <summary>World-space text: each label's glyphs go through a sprite batch whose effect maps font pixels into the world.</summary>
 internal sealed class Text3DRenderer(GraphicsDevice device, SpriteBatch batch, FontLibrary fonts)
 {
-    private const float PIXEL_SIZE = 64f;
+    private const float MIN_PIXELS = 12f;
+    private const float MAX_PIXELS = 256f;
     private static readonly RasterizerState s_noCull = new() { CullMode = CullMode.None };
     private readonly BasicEffect _effect = new(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
 
@@ -25,11 +26,14 @@ internal sealed class Text3DRenderer(GraphicsDevice device, SpriteBatch batch, F
         var eye = camera.Transform.Position;
         foreach (var label in labels)
         {
-            var font = fonts.Get(label.Face, PIXEL_SIZE);
+            var position = label.Transform.Position;
+            // Rasterise at about the size the label covers on screen, so near labels stay sharp.
+            var pixels = Math.Clamp(label.Size * PixelsPerUnit(camera, position), MIN_PIXELS, MAX_PIXELS);
+            var font = fonts.Get(label.Face, pixels);
+            pixels = font.FontSize;
             var size = font.MeasureString(label.Text);
             var origin = new Vector2(size.X * Horizontal(label.Alignment), size.Y * Vertical(label.Alignment));
-            var k = label.Size / PIXEL_SIZE;
-            var position = label.Transform.Position;
+            var k = label.Size / pixels;
             var rotation = label.FaceCamera
                 ? FacingCamera(position, eye, camera.Transform.Up)
                 : Matrix.CreateFromQuaternion(new Quaternion(label.Transform.Rotation.X, label.Transform.Rotation.Y, label.Transform.Rotation.Z, label.Transform.Rotation.W));
@@ -41,12 +45,19 @@ internal sealed class Text3DRenderer(GraphicsDevice device, SpriteBatch batch, F
                 for (var i = 0; i < 8; i++)
                 {
                     var angle = MathF.Tau * i / 8;
-                    font.DrawText(batch, label.Text, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 3f, o);
+                    font.DrawText(batch, label.Text, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (pixels * 0.05f), o);
                 }
             }
             font.DrawText(batch, label.Text, Vector2.Zero, label.Color.ToPremultiplied());
             batch.End();
         }
+    }
+
+    private static float PixelsPerUnit(Camera camera, System.Numerics.Vector3 position)
+    {
+        if (camera.Projection == Projection.Orthographic) return camera.PixelHeight / (2 * camera.OrthographicSize);
+        var distance = MathF.Max(camera.NearClip, System.Numerics.Vector3.Distance(camera.Transform.Position, position));
+        return camera.PixelHeight / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * distance);
     }
 
     /// <summary>A rotation whose +Z points at the eye and whose Y follows the camera's up, so text reads upright.</summary>
