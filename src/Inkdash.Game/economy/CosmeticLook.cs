@@ -16,20 +16,30 @@ public sealed class CosmeticLook
     public CosmeticPart[] parts = [];
 
     [JsonIgnore]
-    public Color? BodyColour => bodyColour.Length > 0 ? Color.FromHex(bodyColour) : null;
+    public Color? BodyColour => string.IsNullOrEmpty(bodyColour) ? null : Color.FromHex(bodyColour);
 
     /// <summary>Null when every colour parses and every piece has a size; otherwise what is wrong.</summary>
     public string? Problem()
     {
-        if (parts is null) return "parts must be a list";
-        foreach (var text in parts.Select(p => p?.colour).Append(trail?.colour ?? "#FFFFFF").Append(bodyColour.Length > 0 ? bodyColour : "#FFFFFF"))
-        {
-            if (text is null) return "a piece is empty";
-            try { Color.FromHex(text); }
-            catch (FormatException e) { return e.Message; }
-        }
-        if (parts.Any(p => p.size.X <= 0 || (p.shape is CosmeticShape.BOX or CosmeticShape.CYLINDER or CosmeticShape.CAPSULE && p.size.Y <= 0)))
+        if (parts is null || parts.Any(p => p is null)) return "parts must be a list of pieces";
+        var colours = parts.Select(p => p.colour).Append(trail?.colour).Append(string.IsNullOrEmpty(bodyColour) ? null : bodyColour);
+        foreach (var text in colours)
+            if (text is not null && !IsColour(text)) return $"'{text}' is not a #RRGGBB colour";
+        if (parts.Any(p => p.size.X <= 0 || (p.shape != CosmeticShape.SPHERE && p.size.Y <= 0)))
             return "every piece needs a positive size";
         return null;
+    }
+
+    private static bool IsColour(string text)
+    {
+        try
+        {
+            Color.FromHex(text);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 }

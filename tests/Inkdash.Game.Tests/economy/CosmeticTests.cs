@@ -141,6 +141,28 @@ public sealed class CosmeticTests
     }
 
     [Fact]
+    public void Catalogue_entries_that_cannot_be_shown_are_dropped_with_a_message()
+    {
+        using var game = SmallCatalogue();
+        CosmeticData Piece(string id, string colour, float height = 0.1f) => new()
+        {
+            clientID = id,
+            lookObject = new CosmeticLook { parts = [new CosmeticPart { shape = CosmeticShape.BOX, colour = colour, size = new(0.1f, height, 0.1f) }] },
+        };
+        Inkdash.Engine.Resources.Resources.Register("test/Catalogue", new CosmeticCatalogue
+        {
+            m_defaultCosmetic = "plain",
+            m_cosmetics = [Look("plain"), Piece("ok", "#112233"), Piece("bad_colour", "red"), Piece("flat", "#112233", 0), Piece("ok", "#445566"), Look("")],
+        });
+        Inkdash.Engine.Resources.Resources.Register("test/NoDefault", new CosmeticCatalogue { m_defaultCosmetic = "gone", m_cosmetics = [Look("plain")] });
+
+        Assert.Equal(["plain", "ok"], CosmeticCatalogue.Load("test/Catalogue")!.m_cosmetics.Select(c => c.clientID));
+        Assert.True(game.Logged("Cosmetic 'bad_colour' in 'test/Catalogue' skipped: 'red' is not a #RRGGBB colour."));
+        Assert.True(game.Logged("Cosmetic 'ok' in 'test/Catalogue' skipped: duplicate clientID."));
+        Assert.Null(CosmeticCatalogue.Load("test/NoDefault"));
+    }
+
+    [Fact]
     public void The_wearer_dresses_its_racer_and_redresses_it_when_another_look_is_equipped()
     {
         using var game = new EconomyGame();
