@@ -8,6 +8,7 @@ using Inkdash.Engine.MonoGame;
 using Inkdash.Engine.MonoGame.UI;
 using Inkdash.Engine.Resources;
 using Inkdash.Engine.Settings;
+using Inkdash.Game;
 
 var options = CommandLineParser.Parse(args, CommandLineFlags.All, out var error);
 if (options is null)
@@ -44,6 +45,8 @@ try
     using var host = new DesktopHost(hostOptions, world =>
     {
         if (options.Has(CommandLineFlags.SHOWCASE)) ShowcaseScene.Build(world);
+        else if (RaceQuickStart.IsRaceScene(options.GetString(CommandLineFlags.SCENE)))
+            GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder, ExecutionOrder = RaceQuickStart.ExecutionOrder(options.GetString(CommandLineFlags.SCENE)!) });
         else GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
     });
     host.Run();

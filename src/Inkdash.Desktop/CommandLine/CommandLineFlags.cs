@@ -15,6 +15,7 @@ public static class CommandLineFlags
     public const string SHOWCASE = "--showcase";
     public const string HELP = "--help";
     public const string FAKE_RECOGNIZER = Inkdash.Game.TensorModel.FAKE_RECOGNIZER_FLAG;
+    public const string SCENE = Inkdash.Game.RaceQuickStart.SCENE_FLAG;
 
     public static List<FlagSpec> All { get; } =
     [
@@ -27,5 +28,6 @@ public static class CommandLineFlags
         new(SHOWCASE, null, "show the engine showcase scene instead of the game"),
         new(HELP, null, "print this help"),
         new(FAKE_RECOGNIZER, null, "skip the classifier: every drawing counts as the stage's first word"),
+        new(SCENE, "NAME", "start straight into a scene: race (you draw), race-auto (drawings accepted after 2 s)", v => Inkdash.Game.RaceQuickStart.IsRaceScene(v) ? null : $"expected race or race-auto, got '{v}'"),
     ];
 }
