@@ -25,7 +25,7 @@ public static class TensorModel
         () => new LocalInferencePlugin((World.Current ?? throw new InvalidOperationException("No world.")).Messages);
 
     /// <summary>The first word of the stage the player draws at, or null; read by the fallback answer.</summary>
-    public static Func<string?> StageWordSource { get; set; } = () => null;
+    public static Func<string?> StageWordSource { get; set; } = () => PlayerStage.CurrentWordPair() is [var first, ..] ? first : null;
 
     /// <summary>True when answers come from the fallback rather than a classifier (the UI shows a note).</summary>
     public static bool IsFallback { get; private set; } = true;

@@ -41,10 +41,20 @@ public sealed class BatchTrainer
                 loss += _net.Learn(inputs[i], labels[i], workspace);
             _losses[chunk] = loss;
         });
-        _workspaces[0].Gradient.CopyTo(_gradient, 0);
-        for (var chunk = 1; chunk < CHUNKS; chunk++) TensorPrimitives.Add(_gradient, _workspaces[chunk].Gradient, _gradient);
-        TensorPrimitives.Multiply(_gradient, 1f / count, _gradient);
-        _adam.Step(_net.Parameters, _gradient, rate);
+        // Summing the chunks and the update work on slices of the parameters in parallel; within a
+        // slice the chunks are still added in chunk order, so the result does not depend on the threads.
+        _adam.BeginStep();
+        var length = _gradient.Length;
+        Parallel.For(0, CHUNKS, _parallel, slice =>
+        {
+            var start = slice * length / CHUNKS;
+            var size = (slice + 1) * length / CHUNKS - start;
+            var sum = _gradient.AsSpan(start, size);
+            _workspaces[0].Gradient.AsSpan(start, size).CopyTo(sum);
+            for (var chunk = 1; chunk < CHUNKS; chunk++) TensorPrimitives.Add(sum, _workspaces[chunk].Gradient.AsSpan(start, size), sum);
+            TensorPrimitives.Multiply(sum, 1f / count, sum);
+            _adam.Update(_net.Parameters.AsSpan(start, size), sum, start, rate);
+        });
         return _losses.Sum() / count;
     }
 }

@@ -28,14 +28,8 @@ internal sealed class Conv3x3Layer : Layer
         var patches = scratch.Floats.AsSpan();
         Im2Col(x, patches);
         var filters = Output.Channels;
-        var bias = parameters.Slice(filters * _k, filters);
-        for (var m = 0; m < filters; m++)
-        {
-            var w = parameters.Slice(m * _k, _k);
-            var row = y.Slice(m * _pixels, _pixels);
-            for (var p = 0; p < _pixels; p++)
-                row[p] = bias[m] + TensorPrimitives.Dot(w, patches.Slice(p * _k, _k));
-        }
+        DotKernels.FiltersTimesPatches(parameters[..(filters * _k)], parameters.Slice(filters * _k, filters), patches,
+            filters, _pixels, _k, y);
     }
 
     public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
@@ -48,25 +42,12 @@ internal sealed class Conv3x3Layer : Layer
         var dBias = gradient.Slice(filters * _k, filters);
         for (var m = 0; m < filters; m++)
         {
-            var w = parameters.Slice(m * _k, _k);
-            var dw = gradient.Slice(m * _k, _k);
-            var dRow = dy.Slice(m * _pixels, _pixels);
-            var biasSum = 0f;
-            for (var p = 0; p < _pixels; p++)
-            {
-                var d = dRow[p];
-                // Most output gradients are zero behind ReLU and pooling; skipping them is the big saving.
-                if (d == 0f) continue;
-                biasSum += d;
-                TensorPrimitives.MultiplyAdd(patches.Slice(p * _k, _k), d, dw, dw);
-                if (needDx)
-                {
-                    var dp = dPatches.Slice(p * _k, _k);
-                    TensorPrimitives.MultiplyAdd(w, d, dp, dp);
-                }
-            }
-            dBias[m] += biasSum;
+            dBias[m] += TensorPrimitives.Sum(dy.Slice(m * _pixels, _pixels));
+            DotKernels.WeightedRowSum(patches, _k, dy, m * _pixels, 1, _pixels, gradient.Slice(m * _k, _k));
         }
+        if (needDx)
+            for (var p = 0; p < _pixels; p++)
+                DotKernels.WeightedRowSum(parameters, _k, dy, p, _pixels, filters, dPatches.Slice(p * _k, _k));
         if (needDx) Col2Im(dPatches, dx);
     }
 

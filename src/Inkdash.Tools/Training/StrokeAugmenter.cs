@@ -4,7 +4,7 @@ namespace Inkdash.Tools.Training;
 
 /// <summary>
 /// Variations of a human drawing at stroke level, so a word with few drawings still shows the network
-/// many: a random affine change (mirror, rotation, scale per axis, shear), point jitter, a dropped stroke, a
+/// many: a random affine change (rotation, scale per axis, shear), point jitter, a dropped stroke, a
 /// shortened stroke, and partial drawings (the first strokes only, as the canvas sends them mid-drawing).
 /// </summary>
 public static class StrokeAugmenter
@@ -28,12 +28,10 @@ public static class StrokeAugmenter
         var max = all.Aggregate(Vector2.Max);
         var centre = (min + max) / 2;
         var extent = MathF.Max(1f, MathF.Max(max.X - min.X, max.Y - min.Y));
-        var angle = (float)((random.NextDouble() * 2 - 1) * 0.15);
-        // Mirrored drawings are as good a crayon or a cat as the original.
-        var mirror = random.NextDouble() < 0.5 ? -1f : 1f;
-        var scale = new Vector2(0.88f + 0.24f * (float)random.NextDouble(), 0.88f + 0.24f * (float)random.NextDouble());
-        var shear = (float)((random.NextDouble() * 2 - 1) * 0.1);
-        var transform = Matrix3x2.CreateTranslation(-centre) * new Matrix3x2(mirror * scale.X, 0, shear * scale.Y, scale.Y, 0, 0)
+        var angle = (float)((random.NextDouble() * 2 - 1) * 0.25);
+        var scale = new Vector2(0.8f + 0.4f * (float)random.NextDouble(), 0.8f + 0.4f * (float)random.NextDouble());
+        var shear = (float)((random.NextDouble() * 2 - 1) * 0.2);
+        var transform = Matrix3x2.CreateTranslation(-centre) * new Matrix3x2(scale.X, 0, shear * scale.Y, scale.Y, 0, 0)
                         * Matrix3x2.CreateRotation(angle);
         var jitter = extent * 0.008f * (float)random.NextDouble();
 

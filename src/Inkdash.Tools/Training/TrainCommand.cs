@@ -77,6 +77,8 @@ public sealed class TrainCommand : IToolCommand
                     task.MaxValue = options.Epochs * batches;
                     task.Value = epoch * batches + batch;
                     task.Description = $"epoch {epoch + 1}/{options.Epochs} loss {smoothed:0.000}";
+                    if (batch == batches)
+                        AnsiConsole.WriteLine($"epoch {epoch + 1}/{options.Epochs}: loss {smoothed:0.000}, {clock.Elapsed.TotalSeconds:0} s");
                 });
             });
         var trainSeconds = clock.Elapsed.TotalSeconds;

@@ -7,6 +7,7 @@ namespace Inkdash.Game.Tests.drawing;
 
 public sealed class RecognitionBridgeTests : IDisposable
 {
+    private static readonly Func<string?> s_defaultStageWord = TensorModel.StageWordSource;
     private readonly HeadlessHost _host = new();
     private readonly RecordingPlugin _plugin = new();
     private readonly List<string> _timeline = [];
@@ -27,7 +28,7 @@ public sealed class RecognitionBridgeTests : IDisposable
         GameplayEvents.DrawGuess -= OnGuess;
         Log.RemoveSink(_log);
         TensorModel.Reset();
-        TensorModel.StageWordSource = () => null;
+        TensorModel.StageWordSource = s_defaultStageWord;
         TensorModel.UseFakeRecognizer = false;
         _host.Dispose();
     }

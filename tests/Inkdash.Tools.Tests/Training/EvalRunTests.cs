@@ -1,0 +1,65 @@
+using Inkdash.Recognition;
+using Inkdash.Recognition.Network;
+using Inkdash.Tools.Training;
+
+namespace Inkdash.Tools.Tests.Training;
+
+public sealed class EvalRunTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "inkdash-eval-" + Guid.NewGuid().ToString("N"));
+
+    public EvalRunTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string Sketch(string word, string key, bool recognized = true) =>
+        $$"""{"word":"{{word}}","key_id":"{{key}}","recognized":{{(recognized ? "true" : "false")}},"drawing":[[[0,50,100],[0,80,0]],[[0,100],[50,50]]]}""";
+
+    private DoodleClassifier Classifier(params string[] labels)
+    {
+        LayerSpec[] layers = [new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, labels.Length)];
+        var net = ConvNet.Create(new Shape(1, 28, 28), layers, 1);
+        ModelFile.Save(Path.Combine(_folder, "m.model"), net);
+        File.WriteAllLines(Path.Combine(_folder, "labels.txt"), labels);
+        var classifier = new DoodleClassifier(_ => { }, _ => { });
+        Assert.True(classifier.Load(Path.Combine(_folder, "m.model"), Path.Combine(_folder, "labels.txt")));
+        return classifier;
+    }
+
+    [Fact]
+    public void Files_are_matched_to_labels_after_relabelling_and_unknown_words_are_listed()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "set")).FullName;
+        File.WriteAllLines(Path.Combine(data, "smiley face.ndjson"), [Sketch("smiley face", "1"), Sketch("smiley face", "2")]);
+        File.WriteAllLines(Path.Combine(data, "face.ndjson"), [Sketch("face", "3")]);
+        File.WriteAllLines(Path.Combine(data, "dog.ndjson"), [Sketch("dog", "4")]);
+        File.WriteAllLines(Path.Combine(data, "cat.ndjson"), [Sketch("cat", "5"), "not json"]);
+        using var classifier = Classifier("face", "cat");
+
+        var report = EvalRun.Run(classifier, [data], heldOutOnly: false, threads: 2);
+
+        Assert.Equal(["cat", "smiley face"], report.Words.Select(w => w.Word));
+        Assert.Equal([1, 3], report.Words.Select(w => w.N));
+        Assert.Equal(["dog"], report.Skipped);
+        Assert.Equal(4, report.N);
+        Assert.StartsWith("eval n=4 words=2 top1=", report.SummaryLine());
+        Assert.Matches(@"^eval n=4 words=2 top1=\d\.\d{3} top5=\d\.\d{3} by_last_stroke=\d\.\d{3} median_stroke_fraction=\d\.\d{3}$", report.SummaryLine());
+    }
+
+    [Fact]
+    public void The_held_out_option_keeps_only_recognised_held_out_records()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "set")).FullName;
+        var keys = Enumerable.Range(0, 200).Select(i => (1000 + i).ToString()).ToList();
+        var heldOut = keys.Where(HeldOutSplit.IsHeldOut).ToList();
+        var unrecognised = Enumerable.Range(5000, 1000).Select(i => i.ToString()).First(HeldOutSplit.IsHeldOut);
+        File.WriteAllLines(Path.Combine(data, "cat.ndjson"),
+            keys.Select(k => Sketch("cat", k)).Append(Sketch("cat", unrecognised, recognized: false)));
+        using var classifier = Classifier("cat", "face");
+
+        var report = EvalRun.Run(classifier, [data], heldOutOnly: true, threads: 2);
+
+        Assert.InRange(heldOut.Count, 20, 60);
+        Assert.Equal(heldOut.Count, report.N);
+    }
+}
