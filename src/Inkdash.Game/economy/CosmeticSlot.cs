@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace BRGameplay;
 
 /// <summary>
-/// Where a cosmetic piece sits on a racer. Anchors face the racer's running direction (local -Z, the engine's forward) with +Y up:
+/// Where a cosmetic piece sits on a racer. Anchors face the way the racer's figure faces (local +Z) with +Y up:
 /// HAT on top of the head, FACE in front of the eyes, BACK between the shoulders.
 /// </summary>
 [JsonConverter(typeof(JsonStringEnumConverter<CosmeticSlot>))]
