@@ -19,7 +19,8 @@ public static class GameOverScreenTemplate
         UIBuild.LabelAt(card, "Title", "GAME OVER", UIFontSizes.TITLE, UIBuild.Top, new Vector2(0, 50), new Vector2(480, 90), UIPalette.Danger);
         UIBuild.LabelAt(card, "Body", "Every racer needs a rest. Ready again?", UIFontSizes.BODY, UIBuild.Top, new Vector2(0, 150), new Vector2(480, 40),
             UIPalette.InkSoft, TextAnchor.MiddleCenter, FontFace.Body);
-        UIBuild.PrimaryButton(card, "TryAgainButton", "TRY AGAIN", UIBuild.Bottom, new Vector2(0, -36), new Vector2(320, 90), screen.ResetGame);
+        root.AddComponent<FocusOnStart>().m_button =
+            UIBuild.PrimaryButton(card, "TryAgainButton", "TRY AGAIN", UIBuild.Bottom, new Vector2(0, -36), new Vector2(320, 90), screen.ResetGame);
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
         return root;
     }

@@ -1,5 +1,6 @@
 using BRCore;
 using BRUserInterface;
+using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 
 namespace Inkdash.Game;
@@ -12,6 +13,8 @@ public sealed class GameScreen : Screen
 {
     public const string ANIM_INTRO = "GameScreen-Intro";
     public const string ANIM_DEFAULT = "Default";
+
+    private static readonly Logger s_log = Log.For("Screens");
 
     public UIAnimator? m_uiAnimator;
     public FTUE? m_ftue;
@@ -52,6 +55,7 @@ public sealed class GameScreen : Screen
                 m_uiAnimator?.PlayAnimation(ANIM_DEFAULT);
                 break;
             case RaceState.DRAWING:
+                s_log.Info("The player draws.");
                 if (LevelManager.Instance?.TutorialActive == true && m_ftue is not null)
                 {
                     m_ftue.StartFTUE();

@@ -5,6 +5,7 @@ using Inkdash.Engine.Animation;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
+using Resources = Inkdash.Engine.Resources.Resources;
 
 namespace Inkdash.Game;
 
@@ -37,8 +38,8 @@ public static class GameScreenTemplate
         screen.m_uiAnimator = animator;
 
         screen.m_progressBar = BuildProgressBar(root);
-        UIBuild.Rect(root, ROBOT_SLOT, UIBuild.BottomLeft, Vector2.Zero, new Vector2(360, 360));
-        UIBuild.Rect(root, RIBBON_SLOT, UIBuild.Top, new Vector2(0, 96), new Vector2(700, 90));
+        Place(UIBuild.Rect(root, RIBBON_SLOT, UIBuild.Top, new Vector2(0, 92), new Vector2(820, 130)).SceneObject, DrawingTemplates.RIBBON, 0.8f);
+        Place(UIBuild.Rect(root, ROBOT_SLOT, UIBuild.BottomLeft, new Vector2(0, 10), new Vector2(470, 330)).SceneObject, DrawingTemplates.ROBOT, 0.75f);
 
         UIBuild.RoundButton(root, PAUSE_BUTTON, UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, UIBuild.PauseIcon,
             () => PopUpBase.ShowPopup<PopUpPause>(PopUpPause.TEMPLATE_PATH));
@@ -56,6 +57,16 @@ public static class GameScreenTemplate
         rest.m_state = GameScreen.ANIM_DEFAULT;
         rest.m_startTime = 1f; // the drawing controls start hidden
         return root;
+    }
+
+    /// <summary>Puts a drawing-side template (robot, ribbon) in its slot, centred and scaled to leave the canvas clear.</summary>
+    private static void Place(SceneObject slot, string template, float scale)
+    {
+        if (Resources.Instantiate(template, slot)?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.Place(UIBuild.Center, Vector2.Zero, rect.SizeDelta);
+            rect.Scale = new Vector2(scale);
+        }
     }
 
     private static ProgressBar BuildProgressBar(SceneObject root)

@@ -19,7 +19,8 @@ public static class InfoPopupTemplate
         popup.m_bodyText = UIBuild.LabelAt(frame.Panel, "Body", DEFAULT_TEXT, UIFontSizes.BODY, UIBuild.Top, new Vector2(0, 130), new Vector2(480, 120),
             UIPalette.Ink, TextAnchor.MiddleCenter, FontFace.Body);
         popup.m_bodyText.ShrinkToFit = false;
-        UIBuild.PrimaryButton(frame.Panel, "OkButton", "OK", UIBuild.Bottom, new Vector2(0, -36), new Vector2(200, 76), () => popup.OnClosedPopUpPressed());
+        frame.Root.AddComponent<FocusOnStart>().m_button =
+            UIBuild.PrimaryButton(frame.Panel, "OkButton", "OK", UIBuild.Bottom, new Vector2(0, -36), new Vector2(200, 76), () => popup.OnClosedPopUpPressed());
         return frame.Root;
     }
 }

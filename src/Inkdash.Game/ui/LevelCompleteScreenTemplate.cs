@@ -34,7 +34,8 @@ public static class LevelCompleteScreenTemplate
         var tip = UIBuild.LabelAt(card, "TipText", TIP, UIFontSizes.SMALL, UIBuild.Top, new Vector2(0, 312), new Vector2(500, 36), UIPalette.InkSoft,
             TextAnchor.MiddleCenter, FontFace.Body);
         screen.m_tipTextObject = tip.SceneObject;
-        UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", UIBuild.Bottom, new Vector2(0, -30), new Vector2(320, 90), screen.OnCollect);
+        root.AddComponent<FocusOnStart>().m_button =
+            UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", UIBuild.Bottom, new Vector2(0, -30), new Vector2(320, 90), screen.OnCollect);
 
         var banner = UIBuild.Panel(root, "Banner", UIBuild.Center, new Vector2(0, -230), new Vector2(620, 96), UIPalette.Gold, 48).SceneObject.Parent!;
         UIBuild.Label(banner, "BannerText", "LEVEL COMPLETE!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");

@@ -12,7 +12,8 @@ public static class PausePopupTemplate
         PopUpPause? popup = null;
         var frame = PopupFrame.Build(parent, "PopUpPause", "Paused", new Vector2(520, 380), null);
         popup = frame.Root.AddComponent<PopUpPause>();
-        UIBuild.PrimaryButton(frame.Panel, "ResumeButton", "Resume", UIBuild.Top, new Vector2(0, 140), new Vector2(320, 86), () => popup.OnResumePressed());
+        frame.Root.AddComponent<FocusOnStart>().m_button =
+            UIBuild.PrimaryButton(frame.Panel, "ResumeButton", "Resume", UIBuild.Top, new Vector2(0, 140), new Vector2(320, 86), () => popup.OnResumePressed());
         UIBuild.SecondaryButton(frame.Panel, "SettingsButton", "Settings", UIBuild.Top, new Vector2(0, 250), new Vector2(320, 76), () => popup.OnSettingsPressed());
         return frame.Root;
     }

@@ -124,6 +124,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
             return null;
         }
         obj.SetActive(true);
+        s_log.Info($"Showing {obj.Name}.");
         return screen;
     }
 }

@@ -46,7 +46,7 @@ public static class StartScreenTemplate
         var level = levelText.SceneObject.AddComponent<LevelDisplayText>();
         level.m_levelText = levelText;
         level.m_levelNumPrefix = "LEVEL ";
-        UIBuild.Rect(top, COIN_SLOT, UIBuild.TopLeft, new Vector2(24, 18), new Vector2(260, 64));
+        CoinWidgetTemplate.Build(UIBuild.Rect(top, COIN_SLOT, UIBuild.TopLeft, new Vector2(24, 18), new Vector2(240, 64)).SceneObject);
         UIBuild.Rect(top, EXPERIENCE_SLOT, UIBuild.Top, new Vector2(0, 84), new Vector2(300, 30));
         var settings = new SettingsButton();
         UIBuild.RoundButton(top, SETTINGS_BUTTON, UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, UIBuild.SettingsIcon, settings.OnPress)
@@ -54,8 +54,11 @@ public static class StartScreenTemplate
         ScreenRoot.IntroFrom(top, player, 0, -80);
 
         var bottom = UIBuild.Rect(menu, "Bottom", UIBuild.Bottom, Vector2.Zero, new Vector2(1280, 300)).SceneObject;
-        UIBuild.Rect(bottom, UPGRADE_SLOT, UIBuild.Bottom, new Vector2(0, -24), new Vector2(760, 120));
-        var start = UIBuild.PrimaryButton(bottom, START_BUTTON, "TAP TO RACE", UIBuild.Bottom, new Vector2(0, -170), new Vector2(440, 104), screen.StartGame);
+        var upgrades = UIBuild.Rect(bottom, UPGRADE_SLOT, UIBuild.Bottom, new Vector2(0, -20), new Vector2(720, 120)).SceneObject;
+        PlaceUpgrade(upgrades, GameManager.SPEED_UPGRADE, -185);
+        PlaceUpgrade(upgrades, GameManager.OFFLINE_EARNINGS_UPGRADE, 185);
+        var start = UIBuild.PrimaryButton(bottom, START_BUTTON, "TAP TO RACE", UIBuild.Bottom, new Vector2(0, -190), new Vector2(440, 104), screen.StartGame);
+        root.AddComponent<FocusOnStart>().m_button = start;
         start.SceneObject.GetComponentInChildren<UILabel>()!.FontSize = UIFontSizes.HEADING;
         ScreenRoot.IntroFrom(bottom, player, 0, 120);
 
@@ -69,5 +72,11 @@ public static class StartScreenTemplate
 
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
         return root;
+    }
+
+    private static void PlaceUpgrade(SceneObject row, string upgrade, float x)
+    {
+        if (BRGameplay.UpgradeButton.Create(row, upgrade)?.SceneObject.GetComponent<RectTransform>() is { } rect)
+            rect.Place(UIBuild.Center, new Vector2(x, 0), rect.SizeDelta);
     }
 }
