@@ -121,12 +121,16 @@ internal sealed class SceneRenderer
     {
         switch (camera.ClearFlags)
         {
+            case CameraClearFlags.Color when camera.ClearColorBottom is { } bottom:
+                // The gradient covers every pixel, so only depth needs clearing.
+                _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Transparent, 1f, 0);
+                DrawSky(camera.ClearColor, bottom);
+                break;
             case CameraClearFlags.Color:
-                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, camera.ClearColor.ToXna(), 1f, 0);
-                if (camera.ClearColorBottom is { } bottom) DrawSky(camera.ClearColor, bottom);
+                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, camera.ClearColor.ToXna(), 1f, 0);
                 break;
             case CameraClearFlags.Depth:
-                _device.Clear(ClearOptions.DepthBuffer, Color.Transparent, 1f, 0);
+                _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Transparent, 1f, 0);
                 break;
         }
     }

@@ -107,26 +107,33 @@ internal sealed class UIRenderer(GraphicsDevice device, SpriteBatch batch, FontL
 
     private void DrawLabel(UILabel label, Frame frame, Vector2 size)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        if (label.Text.Length == 0) return;
         var color = label.DrawColor;
         if (color.A <= 0.001f) return;
         var fontSize = label.FontSize;
         var font = fonts.Get(label.Face, fontSize * frame.Scale.Y);
-        var measured = font.MeasureString(label.Text);
         var pixelsPerUnit = font.FontSize / fontSize; // the pixel font's size over the element's size
-        var textSize = new Vector2(measured.X, measured.Y) / pixelsPerUnit;
-        var fit = label.ShrinkToFit && textSize.X > size.X && textSize.X > 0 ? size.X / textSize.X : 1f;
-        textSize *= fit;
+        var lines = label.GetLines(size.X);
+        var lineHeight = font.LineHeight / pixelsPerUnit;
+        var widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, font.MeasureString(line).X / pixelsPerUnit);
+        var fit = label.ShrinkToFit && widest > size.X && widest > 0 ? size.X / widest : 1f;
         var h = Text3DRenderer.Horizontal(label.Alignment);
         var v = Text3DRenderer.Vertical(label.Alignment);
-        var local = new Vector2((size.X - textSize.X) * h, (size.Y - textSize.Y) * v);
+        var top = (size.Y - lineHeight * lines.Length * fit) * v;
         var scale = new XVector2(frame.Scale.X / pixelsPerUnit * fit, frame.Scale.Y / pixelsPerUnit * fit);
-        if (label.ShadowColor is { } shadow)
+        var shadow = label.ShadowColor is { } s ? (s with { A = s.A * label.GroupAlpha }).ToPremultiplied() : default;
+        var ink = color.ToPremultiplied();
+        for (var i = 0; i < lines.Length; i++)
         {
-            var at = frame.Apply(local + new Vector2(0, fontSize * 0.06f));
-            font.DrawText(batch, label.Text, at.ToXna(), (shadow with { A = shadow.A * label.GroupAlpha }).ToPremultiplied(), frame.Rotation, XVector2.Zero, scale);
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            var width = font.MeasureString(line).X / pixelsPerUnit * fit;
+            var local = new Vector2((size.X - width) * h, top + i * lineHeight * fit);
+            if (label.ShadowColor is not null)
+                font.DrawText(batch, line, frame.Apply(local + new Vector2(0, fontSize * 0.06f)).ToXna(), shadow, frame.Rotation, XVector2.Zero, scale);
+            font.DrawText(batch, line, frame.Apply(local).ToXna(), ink, frame.Rotation, XVector2.Zero, scale);
         }
-        font.DrawText(batch, label.Text, frame.Apply(local).ToXna(), color.ToPremultiplied(), frame.Rotation, XVector2.Zero, scale);
     }
 
     /// <summary>An element's layout matrix split into origin, rotation and per-axis scale (skew is dropped).</summary>

@@ -11,7 +11,23 @@ public sealed class UILabel : UIGraphic
         Color = new Color(0.13f, 0.15f, 0.2f);
     }
 
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private string[]? _lines;
+    private (float Width, float Size, FontFace Face, bool Wrap) _linesFor;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            if (value == _text) return;
+            _text = value ?? "";
+            _lines = null;
+        }
+    }
+
+    /// <summary>Breaks lines at spaces to fit the rectangle's width (lines always break at '\n').</summary>
+    public bool WordWrap { get; set; }
 
     /// <summary>Line height in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
@@ -24,4 +40,16 @@ public sealed class UILabel : UIGraphic
 
     /// <summary>Shrinks the font so the text fits its rectangle's width.</summary>
     public bool ShrinkToFit { get; set; }
+
+    /// <summary>The lines to draw in a rectangle <paramref name="width"/> wide; kept until the text or layout changes.</summary>
+    public string[] GetLines(float width)
+    {
+        var key = (WordWrap ? width : 0f, FontSize, Face, WordWrap);
+        if (_lines is null || key != _linesFor)
+        {
+            _lines = TextLayout.Lines(_text, WordWrap, width, Face, FontSize, Hosting.Platform.Text);
+            _linesFor = key;
+        }
+        return _lines;
+    }
 }
