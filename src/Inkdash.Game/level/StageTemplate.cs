@@ -11,7 +11,7 @@ namespace Inkdash.Game;
 /// </summary>
 public static class StageTemplate
 {
-    public const float PODIUM_Z = 6.5f;
+    public const float PODIUM_Z = 7.6f;
 
     private static readonly CrowdArea[] s_crowdAreas =
     [
@@ -88,6 +88,7 @@ public static class StageTemplate
         sign.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var text = sign.AddComponent<TextLabel3D>();
         text.Text = label;
+        text.FaceCamera = true;
         text.Size = 0.45f;
         text.Color = Color.FromHex("#2B2D42");
         text.OutlineColor = Color.White;

@@ -46,8 +46,8 @@ public static class RaceCameraRig
         smash.Body.Damping = new Vector3(0.08f, 0.1f, 0.05f);
         smash.LookOffset = new Vector3(0, 0.2f, 1.2f);
 
-        var celebration = Virtual(root, "CelebrationCamera", new Vector3(0, 2.3f, 0), 48f);
-        celebration.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0, 1.15f - 2.3f, StageTemplate.PODIUM_Z - CameraRigHandler.CELEBRATION_CAM_Z_OFFSET)));
+        var celebration = Virtual(root, "CelebrationCamera", new Vector3(-0.2f, 2.4f, 0), 50f);
+        celebration.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 1.3f - 2.4f, StageTemplate.PODIUM_Z - CameraRigHandler.CELEBRATION_CAM_Z_OFFSET)));
         // The smash camera follows the same racer as the race camera.
         var handler = root.AddComponent<CameraRigHandler>();
         handler.m_raceCamera = race;

@@ -18,6 +18,9 @@ public sealed class RaceManager : MonoSingleton<RaceManager>
     public const float MIN_PROGRESS_JUMP = 0.2f;
     public const int NUM_LANES = 4;
 
+    /// <summary>Seconds the podium is shown before the level-complete screen covers it.</summary>
+    public const float PODIUM_SHOW_SECONDS = 2.5f;
+
     public string[] m_positionAnimations = ["Anim-Finish-First", "Anim-Finish-Second", "Anim-Finish-Third", "Anim-Finish-Fourth"];
     public string[] m_podiumAnims = ["Anim-Podium-First", "Anim-Podium-Second", "Anim-Podium-Third", "Anim-Podium-Fourth"];
 
@@ -149,6 +152,8 @@ public sealed class RaceManager : MonoSingleton<RaceManager>
             }
             racer.PodiumAnimation(i);
         }
+        // Let the podium be seen before the results panel covers the middle of the screen.
+        yield return Wait.Seconds(PODIUM_SHOW_SECONDS);
         var place = Math.Max(playerPos, 0);
         LastEarnings = GameManager.Instance?.GetEarnignsForLevel(place) ?? 0;
         var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE);

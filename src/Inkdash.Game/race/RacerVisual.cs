@@ -85,7 +85,7 @@ public sealed class RacerVisual : Component, ICosmeticTarget
     {
         // The smash starts on the next stage's spawn point: what was the canvas is now one unit ahead.
         if (state == RaceController.CANVAS_SMASH_ANIM) _trackZ = Math.Max(0f, _trackZ - StageManager.STAGE_LENGTH);
-        else if (IsPodium(state) || state is RaceController.IDLE_ANIM or RaceController.DROP_IN_ANIM or RaceController.HOME_TRANSITION_ANIM) _trackZ = 0f;
+        else if (IsPodium(state) || state == RaceController.DROP_IN_ANIM) _trackZ = 0f;
         else if (IsRun(state) && _trackZ >= StageManager.STAGE_LENGTH - 0.01f) _trackZ = 0f;
         _segmentStartZ = _trackZ;
     }

@@ -20,6 +20,8 @@ public sealed class BenchCommand : IToolCommand
         new Prepare.Benchmarks.PrepareBlobsBenchmark(),
         new Prepare.Benchmarks.BlobLoadLevelBenchmark(),
         new Prepare.Benchmarks.ReplayFrameBenchmark(),
+        new Race.RaceLogicFrameBenchmark(),
+        new Race.RaceFrameBenchmark(),
     ];
 
     public string Name => "bench";

@@ -1,0 +1,35 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Inkdash.Tools.Bench.Window;
+
+namespace Inkdash.Tools.Bench.Race;
+
+/// <summary>Frame time of a race (racers, canvases, crowd, cameras, UI) at 1280x720 under Xvfb's software GL.</summary>
+public sealed partial class RaceFrameBenchmark : IBenchmark
+{
+    private const double BUDGET_MS = 16.7;
+    private const int FRAMES = 900;
+
+    public IReadOnlyList<string> Figures { get; } = ["frame-p50-race", "frame-p99-race"];
+
+    public IEnumerable<BenchFigure> Run()
+    {
+        var data = Directory.CreateTempSubdirectory("inkdash-bench-race-window-").FullName;
+        try
+        {
+            var output = GameProcess.RunUnderXvfb(TimeSpan.FromMinutes(3), "--scene", "race-auto", "--data-dir", data, "--seed", "7",
+                "--size", "1280x720", "--bench-frames", FRAMES.ToString(CultureInfo.InvariantCulture));
+            var m = FrameLine().Match(output);
+            if (!m.Success) throw new InvalidOperationException($"The game printed no frame timings:\n{output}");
+            yield return new BenchFigure("frame-p50-race", double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), "ms", BUDGET_MS);
+            yield return new BenchFigure("frame-p99-race", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "ms", BUDGET_MS);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [GeneratedRegex(@"frame-ms p50 ([\d.]+) p99 ([\d.]+)")]
+    private static partial Regex FrameLine();
+}
