@@ -21,6 +21,8 @@ internal sealed class RaceTestBed : IDisposable
         WordSource.CurrentLevel = () => Level;
         RaceTuning.SpeedUpgradeValue = () => 1f;
         RandomAINameManager.ResetIndex();
+        // Opponents draw for a second unless the test says otherwise (the script is static).
+        ScriptedOpponentCanvas.DrawSeconds = (_, _) => 1f;
         Resources.Configure(TestGame.ContentFolder);
         Resources.RegisterTemplate(RaceTemplates.PLAYER_CANVAS, parent => Canvas<ScriptedPlayerCanvas>(parent));
         Resources.RegisterTemplate(RaceTemplates.OPPONENT_CANVAS, parent => Canvas<ScriptedOpponentCanvas>(parent));
