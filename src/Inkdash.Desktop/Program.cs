@@ -47,6 +47,7 @@ try
         if (options.Has(CommandLineFlags.SHOWCASE)) ShowcaseScene.Build(world);
         else if (RaceQuickStart.IsRaceScene(options.GetString(CommandLineFlags.SCENE)))
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder, ExecutionOrder = RaceQuickStart.ExecutionOrder(options.GetString(CommandLineFlags.SCENE)!) });
+        else if (options.GetString(CommandLineFlags.SCENE) == Inkdash.Game.CanvasScene.NAME) Inkdash.Game.CanvasScene.Build(world);
         else GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
     });
     host.Run();

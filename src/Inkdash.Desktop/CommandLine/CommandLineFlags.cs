@@ -28,6 +28,7 @@ public static class CommandLineFlags
         new(SHOWCASE, null, "show the engine showcase scene instead of the game"),
         new(HELP, null, "print this help"),
         new(FAKE_RECOGNIZER, null, "skip the classifier: every drawing counts as the stage's first word"),
-        new(SCENE, "NAME", "start straight into a scene: race (you draw), race-auto (drawings accepted after 2 s)", v => Inkdash.Game.RaceQuickStart.IsRaceScene(v) ? null : $"expected race or race-auto, got '{v}'"),
+        new(SCENE, "NAME", $"start straight into a scene: race (you draw), race-auto (drawings accepted after 2 s), {Inkdash.Game.CanvasScene.NAME} (the player's canvas, robot and ribbon alone)",
+            v => Inkdash.Game.RaceQuickStart.IsRaceScene(v) || v == Inkdash.Game.CanvasScene.NAME ? null : $"expected race, race-auto or {Inkdash.Game.CanvasScene.NAME}, got '{v}'"),
     ];
 }

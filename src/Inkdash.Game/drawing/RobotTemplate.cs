@@ -14,7 +14,7 @@ namespace Inkdash.Game;
 /// </summary>
 public static class RobotTemplate
 {
-    public static readonly Vector2 SIZE = new(470, 330);
+    public static readonly Vector2 SIZE = new(360, 360);
     public const float PREDICT_LENGTH = 0.9f;
     public const float DEFAULT_LENGTH = 2f;
 
@@ -40,7 +40,7 @@ public static class RobotTemplate
 
         var figure = root.AddComponent<RobotFigure>();
         figure.m_animator = player;
-        var robot = UIParts.Element(root, "Figure", new Vector2(-120, 25), new Vector2(230, 280)).SceneObject;
+        var robot = UIParts.Element(root, "Figure", new Vector2(-62, 32), new Vector2(230, 280)).SceneObject;
 
         figure.m_armLeft = Arm(robot, "ArmLeft", -78);
         figure.m_armRight = Arm(robot, "ArmRight", 78);
@@ -66,9 +66,9 @@ public static class RobotTemplate
 
         var bubbleRoot = UIParts.Element(root, "Speech", Vector2.Zero, SIZE).SceneObject;
         figure.m_bubbleGroup = bubbleRoot.AddComponent<CanvasGroup>();
-        UIParts.Shape(bubbleRoot, "DotSmall", ImageShape.Circle, Color.White, new Vector2(-36, -62), new Vector2(16, 16), 3, s_ink);
-        UIParts.Shape(bubbleRoot, "DotLarge", ImageShape.Circle, Color.White, new Vector2(-14, -82), new Vector2(26, 26), 3, s_ink);
-        var bubble = UIParts.Shape(bubbleRoot, "Bubble", ImageShape.RoundedRectangle, Color.White, new Vector2(100, -120), new Vector2(250, 86), 4, s_ink, 40);
+        UIParts.Shape(bubbleRoot, "DotSmall", ImageShape.Circle, Color.White, new Vector2(26, -56), new Vector2(16, 16), 3, s_ink);
+        UIParts.Shape(bubbleRoot, "DotLarge", ImageShape.Circle, Color.White, new Vector2(46, -72), new Vector2(24, 24), 3, s_ink);
+        var bubble = UIParts.Shape(bubbleRoot, "Bubble", ImageShape.RoundedRectangle, Color.White, new Vector2(84, -130), new Vector2(250, 86), 4, s_ink, 40);
         figure.m_bubble = bubble.RectTransform;
         var text = UIParts.Label(bubble.SceneObject, "GuessText", "", 44, s_ink, Vector2.Zero, new Vector2(220, 70));
         figure.m_bubbleText = text;

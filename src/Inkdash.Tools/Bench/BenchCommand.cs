@@ -17,6 +17,7 @@ public sealed class BenchCommand : IToolCommand
         new GuessLatencyBenchmark(),
         new ModelSizeBenchmark(),
         new TrainBenchmark(),
+        new CanvasFrameBenchmark(),
         new Prepare.Benchmarks.PrepareBlobsBenchmark(),
         new Prepare.Benchmarks.BlobLoadLevelBenchmark(),
         new Prepare.Benchmarks.ReplayFrameBenchmark(),

@@ -1,0 +1,60 @@
+using System.Numerics;
+using BRCore;
+using Inkdash.Engine.Animation;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Rendering;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.Timing;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// The first-time drawing hint over the player's canvas: "Draw it here!" pops in and breathes on "TipIntro"
+/// and shrinks away on "TipOutro"; it is not shown otherwise.
+/// </summary>
+public sealed class CanvasHintFigure : Component
+{
+    public const float TIP_INTRO_LENGTH = 0.5f;
+    public const float TIP_OUTRO_LENGTH = 0.3f;
+    public const string TEXT = "Draw it here!";
+
+    public AnimationPlayer? m_animator;
+    public TextLabel3D? m_label;
+
+    public static UIAnimator Build(SceneObject parent, Vector3 position)
+    {
+        var hint = new SceneObject("Hint", parent);
+        hint.Transform.LocalPosition = position;
+        var label = hint.AddComponent<TextLabel3D>();
+        label.Enabled = false;
+        label.Text = TEXT;
+        label.Size = 0.22f;
+        label.Color = Color.White;
+        label.OutlineColor = PlayerCanvasTemplate.INK;
+        var player = hint.AddComponent<AnimationPlayer>();
+        player.UseUnscaledTime = true;
+        player.AddState(new AnimationClip(DrawingArea.TIP_INTRO, TIP_INTRO_LENGTH));
+        player.AddState(new AnimationClip(DrawingArea.TIP_OUTRO, TIP_OUTRO_LENGTH));
+        var animator = hint.AddComponent<UIAnimator>();
+        animator.m_animator = player;
+        animator.AddState(DrawingArea.TIP_INTRO);
+        animator.AddState(DrawingArea.TIP_OUTRO);
+        var figure = hint.AddComponent<CanvasHintFigure>();
+        figure.m_animator = player;
+        figure.m_label = label;
+        return animator;
+    }
+
+    protected override void LateUpdate()
+    {
+        var n = m_animator?.NormalizedTime ?? 0f;
+        var scale = m_animator?.CurrentState switch
+        {
+            DrawingArea.TIP_INTRO => UIParts.EaseOutBack(n) * (1f + 0.06f * MathF.Sin(Time.UnscaledTimeSinceStart * 5f)),
+            DrawingArea.TIP_OUTRO => 1f - n,
+            _ => 0f,
+        };
+        Transform.LocalScale = new Vector3(MathF.Max(0f, scale));
+        if (m_label is not null) m_label.Enabled = scale > 0f;
+    }
+}

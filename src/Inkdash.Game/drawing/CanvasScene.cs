@@ -1,0 +1,60 @@
+using System.Numerics;
+using Inkdash.Engine.Core;
+using Inkdash.Engine.Rendering;
+using Inkdash.Engine.Resources;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+
+namespace Inkdash.Game;
+
+/// <summary>
+/// A small stage for looking at and testing the drawing side alone: the player's canvas enabled in front of
+/// the camera, the robot and the ribbon on screen with a fixed word pair, and the player's correct guess
+/// moving the drawing onto the board, as the race would.
+/// </summary>
+public static class CanvasScene
+{
+    public const string NAME = "canvas";
+    public static readonly string[] WORDS = ["house", "fish"];
+
+    /// <summary>The camera stands this far in front of the board, a little above its centre, looking at it.</summary>
+    public const float CAMERA_DISTANCE = 3f;
+    public const float CAMERA_RISE = 0.3f;
+
+    public static void Build(World world)
+    {
+        World.Current = world;
+        DrawingTemplates.Register();
+        TensorModel.StageWordSource = () => WORDS[0];
+
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        eye.Transform.Position = new Vector3(0, CanvasBoard.CENTRE_Y + CAMERA_RISE, -CAMERA_DISTANCE);
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.ClearColor = Color.FromHex("#7FC8F8");
+        camera.ClearColorBottom = Color.FromHex("#E8F6FF");
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.9f, 0f);
+        sun.AddComponent<DirectionalLight>();
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.75f, 0);
+        ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(30, 30), new Material(Color.FromHex("#9BD770")));
+
+        var canvas = Resources.Instantiate(DrawingTemplates.PLAYER_CANVAS)!.GetRequiredComponent<DrawingArea>();
+
+        var ui = UICanvas.Create("UI", 10).SceneObject;
+        var ribbonSlot = new SceneObject("RibbonSlot", ui).AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(700, 90));
+        var robotSlot = new SceneObject("RobotSlot", ui).AddComponent<RectTransform>().Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(360, 360));
+        var ribbon = Resources.Instantiate(DrawingTemplates.RIBBON, ribbonSlot.SceneObject)!.GetRequiredComponent<Ribbon>();
+        ribbon.WordPairSource = () => WORDS;
+        var robot = Resources.Instantiate(DrawingTemplates.ROBOT, robotSlot.SceneObject)!.GetRequiredComponent<RobotGuesser>();
+        robot.m_ribbon = ribbon;
+
+        var script = new SceneObject("CanvasScene").AddComponent<CanvasSceneScript>();
+        script.m_canvas = canvas;
+        script.m_ribbon = ribbon;
+        script.m_robot = robot;
+    }
+}
