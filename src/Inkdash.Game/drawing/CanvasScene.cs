@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Rendering;
-using Inkdash.Engine.Resources;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
 
@@ -24,7 +23,6 @@ public static class CanvasScene
     public static void Build(World world)
     {
         World.Current = world;
-        DrawingTemplates.Register();
         TensorModel.StageWordSource = () => WORDS[0];
 
         var eye = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
@@ -42,14 +40,14 @@ public static class CanvasScene
         ground.Transform.Position = new Vector3(0, -0.75f, 0);
         ground.AddComponent<MeshRenderer>().Set(MeshFactory.Plane(30, 30), new Material(Color.FromHex("#9BD770")));
 
-        var canvas = Resources.Instantiate(DrawingTemplates.PLAYER_CANVAS)!.GetRequiredComponent<DrawingArea>();
+        var canvas = PlayerCanvasTemplate.Build(null).GetRequiredComponent<DrawingArea>();
 
         var ui = UICanvas.Create("UI", 10).SceneObject;
         var ribbonSlot = new SceneObject("RibbonSlot", ui).AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(700, 90));
         var robotSlot = new SceneObject("RobotSlot", ui).AddComponent<RectTransform>().Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(360, 360));
-        var ribbon = Resources.Instantiate(DrawingTemplates.RIBBON, ribbonSlot.SceneObject)!.GetRequiredComponent<Ribbon>();
+        var ribbon = RibbonTemplate.Build(ribbonSlot.SceneObject).GetRequiredComponent<Ribbon>();
         ribbon.WordPairSource = () => WORDS;
-        var robot = Resources.Instantiate(DrawingTemplates.ROBOT, robotSlot.SceneObject)!.GetRequiredComponent<RobotGuesser>();
+        var robot = RobotTemplate.Build(robotSlot.SceneObject).GetRequiredComponent<RobotGuesser>();
         robot.m_ribbon = ribbon;
 
         var script = new SceneObject("CanvasScene").AddComponent<CanvasSceneScript>();

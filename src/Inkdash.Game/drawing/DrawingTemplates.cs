@@ -13,11 +13,17 @@ public static class DrawingTemplates
     public const string ROBOT = "Prefabs/UI/RobotGuesser";
     public const string RIBBON = "Prefabs/UI/Ribbon";
 
+    /// <summary>Registers each template whose path is still free, so a test or tool may put its own first.</summary>
     public static void Register()
     {
-        Resources.RegisterTemplate(PLAYER_CANVAS, PlayerCanvasTemplate.Build);
-        Resources.RegisterTemplate(ROBOT, RobotTemplate.Build);
-        Resources.RegisterTemplate(RIBBON, RibbonTemplate.Build);
+        RegisterMissing(PLAYER_CANVAS, PlayerCanvasTemplate.Build);
+        RegisterMissing(ROBOT, RobotTemplate.Build);
+        RegisterMissing(RIBBON, RibbonTemplate.Build);
+    }
+
+    private static void RegisterMissing(string path, Func<SceneObject?, SceneObject> factory)
+    {
+        if (!Resources.HasTemplate(path)) Resources.RegisterTemplate(path, factory);
     }
 
     /// <summary>
