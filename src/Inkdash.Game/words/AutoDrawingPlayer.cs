@@ -43,6 +43,11 @@ public sealed class AutoDrawingPlayer : Component
     /// <summary>The canvas's animator: "Anim-Canvas-Break" when the racer smashes through.</summary>
     public UIAnimator? m_canvasAnimator;
 
+    /// <summary>Photographs the finished drawing; the picture then shows on <see cref="m_meshesToApplyTexture"/> and the strokes go.</summary>
+    public ScreenShotCamera? m_screenShotCamera;
+
+    public Renderer[] m_meshesToApplyTexture = [];
+
     /// <summary>The overlay shown while this canvas is in use; it must not be this component's own object.</summary>
     public SceneObject? m_topLevelCanvas;
 
@@ -202,6 +207,11 @@ public sealed class AutoDrawingPlayer : Component
 
     private IEnumerator EndDelay()
     {
+        m_screenShotCamera?.TakePicture(picture =>
+        {
+            foreach (var mesh in m_meshesToApplyTexture) mesh.Material.MainTexture = picture;
+            ClearDrawing();
+        });
         yield return Wait.Seconds(m_playerConfig.aiControl.endDelay / 1000f);
         m_topLevelCanvas?.SetActive(false);
         if (m_canCallEndDelayCallback) m_drawingCompleteCallback?.Invoke();

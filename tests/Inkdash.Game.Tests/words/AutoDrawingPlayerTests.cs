@@ -149,6 +149,23 @@ public sealed class AutoDrawingPlayerTests : IDisposable
     }
 
     [Fact]
+    public void The_finished_drawing_is_photographed_onto_the_canvas_meshes_and_its_strokes_removed()
+    {
+        var mesh = new SceneObject("Surface").AddComponent<Engine.Rendering.MeshRenderer>();
+        _player.m_screenShotCamera = new SceneObject("Camera").AddComponent<ScreenShotCamera>();
+        _player.m_meshesToApplyTexture = [mesh];
+        Offer(ThreePoints());
+        Start(endDelay: 500);
+
+        Assert.True(_world.Host.RunUntil(() => _player.IsInEndDelay));
+
+        Assert.NotNull(mesh.Material.MainTexture);
+        Assert.Empty(_player.m_children);
+        _world.Host.Step();
+        Assert.Empty(_player.m_drawAreaParent!.Children);
+    }
+
+    [Fact]
     public void The_draw_area_is_flipped_so_the_sketch_runs_down_the_canvas()
     {
         Assert.Equal(-1f, _player.m_drawAreaParent!.Transform.LocalScale.Y);
