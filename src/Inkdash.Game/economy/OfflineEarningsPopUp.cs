@@ -41,6 +41,9 @@ public sealed class OfflineEarningsPopUp : PopUpBase
         s_isShowing = false;
     }
 
+    /// <summary>Backing out would throw the coins away; the player collects them.</summary>
+    public override bool AllowHardBackButtonPress() => false;
+
     protected override void Awake()
     {
         s_isShowing = true;

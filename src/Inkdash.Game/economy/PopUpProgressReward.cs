@@ -72,6 +72,9 @@ public sealed class PopUpProgressReward : PopUpBase
         Close();
     }
 
+    /// <summary>Backing out would leave the caller without an outcome; the offer ends through its buttons.</summary>
+    public override bool AllowHardBackButtonPress() => false;
+
     protected override void Awake()
     {
         if (m_rewardedVideoButton?.GetComponent<UIButton>() is { } claim) claim.Clicked += OnRewardVideoClicked;

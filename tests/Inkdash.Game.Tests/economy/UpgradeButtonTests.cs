@@ -57,12 +57,24 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.Equal(UpgradeButton.ANIM_DISABLED, button.m_uiAnimator.GetCurrentAnim());
     }
 
-    [Fact]
-    public void Buying_takes_the_price_raises_the_level_and_plays_the_purchase()
+    /// <summary>A mouse press and release over a part of the button, as a player would click it.</summary>
+    private void ClickOn(Inkdash.Engine.Scene.SceneObject part)
+    {
+        var at = part.GetComponent<RectTransform>()!.ScreenCenter;
+        _game.Game.Host.Input.PointerDown(at);
+        _game.Step();
+        _game.Game.Host.Input.PointerUp(at);
+        _game.Step();
+    }
+
+    [Theory]
+    [InlineData("Body")]
+    [InlineData("Body/CostPill")]
+    public void Buying_by_pointer_takes_the_price_raises_the_level_and_plays_the_purchase(string part)
     {
         var button = Button();
         _game.Bank.AddMoney(250);
-        button.m_button!.Click();
+        ClickOn(button.SceneObject.FindChild(part)!);
         Assert.Equal(150, _game.Bank.Money);
         Assert.Equal(1, _game.Upgrades.GetLevel(TYPE));
         Assert.Equal("Level 2", button.m_level!.Text);

@@ -128,6 +128,9 @@ public sealed class UpgradeManagerTests
         Register(game);
         var popup = game.Popup<OfflineEarningsPopUp>()!;
         game.Step();
+        Orrery.Instance.Core.SendSystemBack();
+        game.Step();
+        Assert.False(popup.IsDestroyed);
         popup.m_continueButton!.Click();
         popup.OnContinueButtonPressed();
         Assert.Equal(100, game.Bank.Money);
