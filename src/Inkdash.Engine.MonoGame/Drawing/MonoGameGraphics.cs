@@ -78,6 +78,10 @@ internal sealed class MonoGameGraphics(GraphicsDevice device, SceneRenderer scen
                 rt.Dispose();
                 target.BackendData = null;
                 break;
+            case LineRenderer { BackendData: GpuLine l } line:
+                l.Dispose();
+                line.BackendData = null;
+                break;
             case Mesh { BackendData: GpuMesh m } mesh:
                 m.Dispose();
                 mesh.BackendData = null;

@@ -216,23 +216,47 @@ internal sealed class SceneRenderer
 
     private void DrawLine(LineRenderer line, Camera camera, Matrix view, Matrix projection, System.Numerics.Vector3 eye)
     {
-        _ribbon.Build(line, eye);
-        if (_ribbon.IndexCount == 0) return;
-        if (_ribbonVertices.Length < _ribbon.VertexCount) Array.Resize(ref _ribbonVertices, _ribbon.VertexCount * 2);
-        var color = line.Color.ToXna();
-        var vertices = _ribbon.Vertices;
-        for (var i = 0; i < vertices.Length; i++) _ribbonVertices[i] = new MeshVertex(vertices[i].ToXna(), Vector3.UnitZ, color, Vector2.Zero);
         var material = line.Material;
         Setup(_effect, material, camera, Matrix.Identity, view, projection);
         _effect.TextureEnabled = false;
         _effect.VertexColorEnabled = true;
-        _effect.DiffuseColor = material.Color.ToVector3();
         _effect.Alpha = material.Color.A * line.Color.A;
         _device.RasterizerState = s_noCull;
+        if (line.Alignment == LineAlignment.Fixed)
+        {
+            var gpu = GpuLine.For(line);
+            if (gpu.NeedsBuild(line))
+            {
+                var count = BuildRibbon(line, eye);
+                gpu.Upload(_device, _ribbonVertices, count, _ribbon.IndexArray, _ribbon.IndexCount);
+            }
+            if (gpu.TriangleCount == 0) return;
+            _device.SetVertexBuffer(gpu.Vertices);
+            _device.Indices = gpu.Indices;
+            foreach (var pass in _effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.TriangleCount);
+            }
+            return;
+        }
+        var vertexCount = BuildRibbon(line, eye);
+        if (_ribbon.IndexCount == 0) return;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _ribbonVertices, 0, _ribbon.VertexCount, _ribbon.IndexArray, 0, _ribbon.IndexCount / 3);
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _ribbonVertices, 0, vertexCount, _ribbon.IndexArray, 0, _ribbon.IndexCount / 3);
         }
+    }
+
+    /// <returns>The number of vertices written to the ribbon buffer.</returns>
+    private int BuildRibbon(LineRenderer line, System.Numerics.Vector3 eye)
+    {
+        _ribbon.Build(line, eye);
+        if (_ribbonVertices.Length < _ribbon.VertexCount) Array.Resize(ref _ribbonVertices, _ribbon.VertexCount * 2);
+        var color = (line.Color with { A = 1f }).ToXna();
+        var vertices = _ribbon.Vertices;
+        for (var i = 0; i < vertices.Length; i++) _ribbonVertices[i] = new MeshVertex(vertices[i].ToXna(), Vector3.UnitZ, color, Vector2.Zero);
+        return vertices.Length;
     }
 }

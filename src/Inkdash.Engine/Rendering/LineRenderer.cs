@@ -32,6 +32,8 @@ public sealed class LineRenderer : Renderer
     /// <summary>Bumped on every change so the backend rebuilds the ribbon only when needed.</summary>
     public int Version { get; private set; }
 
+    internal object? BackendData { get; set; }
+
     public int PositionCount
     {
         get => _count;
@@ -77,6 +79,12 @@ public sealed class LineRenderer : Renderer
 
     /// <summary>A point in world space, whatever <see cref="UseWorldSpace"/> says.</summary>
     public Vector3 GetWorldPosition(int index) => UseWorldSpace ? GetPosition(index) : Transform.TransformPoint(GetPosition(index));
+
+    /// <summary>Strokes come and go all race long: free the GPU copy at once rather than at collection.</summary>
+    protected override void OnDestroy()
+    {
+        if (BackendData is not null) Hosting.Platform.Graphics.Release(this);
+    }
 
     private void EnsureCapacity(int count)
     {
