@@ -25,6 +25,7 @@ public static class GameCanvases
         var root = new SceneObject(ROOT_CANVAS, active: false);
         root.AddComponent<UICanvas>().SortOrder = ROOT_SORT_ORDER;
         root.AddComponent<EscapeKey>();
+        root.AddComponent<ModalFocus>();
         var popups = new SceneObject(POPUP_CANVAS);
         popups.AddComponent<UICanvas>().SortOrder = POPUP_SORT_ORDER;
         return root;

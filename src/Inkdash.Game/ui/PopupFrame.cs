@@ -35,8 +35,6 @@ public static class PopupFrame
             (PlayStateOnStart.INTRO, new UIMotion.Pose(Vector2.Zero, 1f, 0f), UIMotion.Pose.Rest),
             (PopUpBase.OUTRO, UIMotion.Pose.Rest, new UIMotion.Pose(Vector2.Zero, 1f, 0f)));
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
-        // Enter closes a popup unless its template gives the focus to another button.
-        if (close is not null) root.AddComponent<FocusOnStart>().m_button = close;
         return new Parts(root, panelObject, close);
     }
 }

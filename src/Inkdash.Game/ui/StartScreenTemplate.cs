@@ -47,7 +47,7 @@ public static class StartScreenTemplate
         level.m_levelText = levelText;
         level.m_levelNumPrefix = "LEVEL ";
         CoinWidgetTemplate.Build(UIBuild.Rect(top, COIN_SLOT, UIBuild.TopLeft, new Vector2(24, 18), new Vector2(240, 64)).SceneObject);
-        UIBuild.Rect(top, EXPERIENCE_SLOT, UIBuild.Top, new Vector2(0, 84), new Vector2(300, 30));
+        ExperienceWidgetTemplate.Build(UIBuild.Rect(top, EXPERIENCE_SLOT, UIBuild.TopLeft, new Vector2(24, 92), new Vector2(240, 44)).SceneObject);
         var settings = new SettingsButton();
         UIBuild.RoundButton(top, SETTINGS_BUTTON, UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, UIBuild.SettingsIcon, settings.OnPress)
             .SceneObject.AddComponent(settings);

@@ -57,4 +57,27 @@ public sealed class EscapeKeyTests : IDisposable
         Assert.Null(EscapeKey.TopPopup());
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void Enter_presses_the_main_button_and_never_one_hidden_behind_a_popup()
+    {
+        var start = (StartScreen)_ui.Screens.PushScreen(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.START_SCREEN))!;
+        _ui.Host.Step();
+        var settings = PopUpBase.ShowPopup<PopUpSettings>(PopUpSettings.TEMPLATE_PATH)!;
+        _ui.Host.StepSeconds(0.5f);
+
+        _ui.Host.Input.KeyDown(Key.Enter);
+        _ui.Host.Step();
+        _ui.Host.Input.KeyUp(Key.Enter);
+        _ui.Host.StepSeconds(0.5f);
+
+        Assert.True(settings.IsDestroyed, "Enter closes the settings popup (its close button has the focus)");
+        Assert.Null(EscapeKey.TopPopup());
+        Assert.Same(start, _ui.Screens.GetCurrentScreen());
+        Assert.NotEqual(StartScreen.COUNT_DOWN_ANIM, start.m_uiAnimator!.GetAnimator()!.CurrentState);
+
+        _ui.Host.Input.KeyDown(Key.Enter);
+        _ui.Host.Step();
+        Assert.Equal(StartScreen.COUNT_DOWN_ANIM, start.m_uiAnimator!.GetAnimator()!.CurrentState);
+    }
 }
