@@ -24,6 +24,7 @@ public static class CanvasScene
     {
         World.Current = world;
         TensorModel.StageWordSource = () => WORDS[0];
+        new SceneObject(nameof(WordsManager)).AddComponent<WordsManager>().LoadCatalogue();
 
         var eye = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         eye.Transform.Position = new Vector3(0, CanvasBoard.CENTRE_Y + CAMERA_RISE, -CAMERA_DISTANCE);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 
 namespace Inkdash.Game;
 
@@ -35,6 +36,13 @@ public sealed class CanvasSceneScript : Component
     {
         m_canvas?.EnableCanvas();
         if (_player is not null) GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING, _player);
+        if (m_robot?.m_guessText?.SceneObject.Parent?.GetComponent<RectTransform>() is { } bubble)
+        {
+            var topLeft = Vector2.Transform(Vector2.Zero, bubble.LocalToScreen);
+            var bottomRight = Vector2.Transform(bubble.Size, bubble.LocalToScreen);
+            s_log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Robot bubble at {topLeft.X:0},{topLeft.Y:0},{bottomRight.X - topLeft.X:0},{bottomRight.Y - topLeft.Y:0}"));
+        }
         if (m_canvas is not null && BoardOnScreen(m_canvas) is { } board)
             s_log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"Canvas board at {board.X:0},{board.Y:0},{board.Z:0},{board.W:0}; words {string.Join(", ", CanvasScene.WORDS)}"));

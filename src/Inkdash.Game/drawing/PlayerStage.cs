@@ -4,9 +4,8 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// What the drawing side asks of the race and the word catalogue: whether a racer is the player's, the
-/// word pair of the stage the player is at, whether the tutorial runs, and a word's catalogue entry. Race
-/// lookups find the live managers without creating any, so a screen shown before the race exists simply
-/// gets nothing; the catalogue is loaded on first use.
+/// word pair of the stage the player is at, whether the tutorial runs, and a word's catalogue entry. Lookups
+/// find the live managers without creating any, so a screen shown before the race exists simply gets nothing.
 /// </summary>
 public static class PlayerStage
 {
@@ -24,5 +23,5 @@ public static class PlayerStage
     /// <summary>The first-time tutorial is running (false when there is no level manager).</summary>
     public static bool TutorialActive => World.Current?.FindComponent<LevelManager>()?.TutorialActive == true;
 
-    public static WordAccessor? FindWord(string wordID) => WordsManager.Instance?.GetWordAccessor(wordID);
+    public static WordAccessor? FindWord(string wordID) => World.Current?.FindComponent<WordsManager>()?.GetWordAccessor(wordID);
 }
