@@ -1,4 +1,6 @@
 using System.Numerics;
+using Inkdash.Engine.Audio;
+using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
@@ -8,7 +10,7 @@ namespace Inkdash.Desktop.Showcase;
 
 /// <summary>
 /// The start button: a click turns its label to "GO!" (and orange), and photographs the player's
-/// canvas through an orthographic capture camera into the thumbnail in the corner.
+/// canvas through an orthographic capture camera into the thumbnail in the corner, with a chime.
 /// </summary>
 public sealed class ShowcaseButton : Component
 {
@@ -18,6 +20,7 @@ public sealed class ShowcaseButton : Component
     private DrawingBoard? _board;
     private UIImage? _thumbnail;
     private int _clicks;
+    private SoundClip? _chime;
 
     public void Configure(UIButton button, UIImage image, UILabel label, DrawingBoard board, UIImage thumbnail)
     {
@@ -25,6 +28,7 @@ public sealed class ShowcaseButton : Component
         _label = label;
         _board = board;
         _thumbnail = thumbnail;
+        _chime = SoundSynth.Create(SoundSynth.CHIME);
         button.Clicked += OnClicked;
     }
 
@@ -33,6 +37,7 @@ public sealed class ShowcaseButton : Component
         _clicks++;
         _label!.Text = _clicks == 1 ? ShowcaseUI.GO_TEXT : $"{ShowcaseUI.GO_TEXT} x{_clicks}";
         _image!.Color = ShowcasePalette.GoPressed;
+        Platform.Audio.PlayOneShot(_chime!, 0.8f);
         Log.For("Showcase").Info($"Button clicked: label is now '{_label.Text}'.");
         Capture();
     }

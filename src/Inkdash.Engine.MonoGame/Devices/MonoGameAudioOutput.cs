@@ -83,8 +83,15 @@ internal sealed class MonoGameAudioOutput : IAudioOutput
 
     public void SetLooping(int channel, bool loop)
     {
-        var c = _channels[Check(channel)];
-        if (c.Instance is { } i && i.IsLooped != loop && i.State == SoundState.Stopped) i.IsLooped = loop;
+        if (_channels[Check(channel)].Instance is not { } instance || instance.IsLooped == loop) return;
+        try
+        {
+            instance.IsLooped = loop;
+        }
+        catch (InvalidOperationException)
+        {
+            // Some backends refuse to change looping mid-play; the change is dropped (each play sets its own).
+        }
     }
 
     public void SetMixLevel(int channel, float level)
