@@ -13,6 +13,7 @@ public static class ToolCommands
         new BenchCommand(),
         new PrepareCommand(),
         new DownloadCommand(),
+        new WordRankCommand(),
         new TrainCommand(),
         new EvalCommand(),
         new SaveStressCommand(),
