@@ -14,11 +14,6 @@ public sealed class CosmeticWearer : Component
     private readonly List<SceneObject> _pieces = [];
     private ICosmeticTarget? _target;
 
-    /// <summary>The look currently worn (null before the first one).</summary>
-    public CosmeticLook? Worn { get; private set; }
-
-    public IReadOnlyList<SceneObject> Pieces => _pieces;
-
     public void Wear(CosmeticLook look)
     {
         _target ??= SceneObject.GetComponent<ICosmeticTarget>();
@@ -33,7 +28,6 @@ public sealed class CosmeticWearer : Component
             if (_target.GetCosmeticAnchor(part.slot) is not { } anchor) continue;
             _pieces.Add(BuildPiece(part, anchor, $"Cosmetic {part.slot} {i}"));
         }
-        Worn = look;
     }
 
     protected override void Awake() => UnlockManager.CosmeticEquipped += OnEquipped;

@@ -40,8 +40,6 @@ public sealed class Experience : Component
         }
     }
 
-    public bool IsAtTopLevel => m_initialized && m_level == m_maxLevel - 1 && m_currentXP >= m_currentXPTarget;
-
     /// <summary>Starts at a level with an XP total; stored values outside the curve are pulled back into it.</summary>
     public void Init(int level, int currentXP)
     {

@@ -42,6 +42,8 @@ public sealed class UpgradeButton : Component
     public long m_upgradeCost;
     public CostType m_costType = CostType.MONEY;
 
+    private bool _started;
+
     /// <summary>Builds the button template under <paramref name="parent"/> for the upgrade named <paramref name="type"/>.</summary>
     public static UpgradeButton? Create(SceneObject parent, string type)
     {
@@ -90,8 +92,15 @@ public sealed class UpgradeButton : Component
         if (m_button is not null) m_button.Clicked += OnPressed;
     }
 
+    /// <summary>A screen shown again may have missed balance changes while it was hidden.</summary>
+    protected override void OnEnable()
+    {
+        if (_started) OnReEnable();
+    }
+
     protected override void Start()
     {
+        _started = true;
         if (Upgrades is not { } upgrades || !upgrades.IsRegistered(m_type)) return;
         if (m_name is not null) m_name.Text = upgrades.GetName(m_type);
         PlaceAmongSiblingButtons(upgrades);

@@ -55,6 +55,15 @@ public sealed class UpgradeButtonTests : IDisposable
         _game.Bank.OverrideMoney(99);
         _game.Step(2);
         Assert.Equal(UpgradeButton.ANIM_DISABLED, button.m_uiAnimator.GetCurrentAnim());
+
+        // While its screen is hidden the button cannot play; shown again it catches up.
+        var screen = button.SceneObject.Parent!;
+        screen.SetActive(false);
+        _game.Bank.OverrideMoney(500);
+        _game.Step();
+        screen.SetActive(true);
+        _game.Step(2);
+        Assert.Equal(UpgradeButton.ANIM_DEFAULT, button.m_uiAnimator.GetCurrentAnim());
     }
 
     /// <summary>A mouse press and release over a part of the button, as a player would click it.</summary>
