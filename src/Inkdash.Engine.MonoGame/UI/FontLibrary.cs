@@ -12,6 +12,10 @@ internal sealed class FontLibrary
 {
     private static readonly Logger s_log = Log.For("Fonts");
 
+    private const float MIN_SIZE = 6f;
+    private const float MAX_SIZE = 400f;
+    private const float STEP = 1.1f;
+
     private readonly FontSystem _display;
     private readonly FontSystem _body;
 
@@ -35,9 +39,20 @@ internal sealed class FontLibrary
         return new FontLibrary(Create(display), Create(body));
     }
 
-    /// <summary>A font at a whole pixel size (sizes are rounded so the glyph cache stays small).</summary>
+    /// <summary>
+    /// The font at the smallest cached size not below <paramref name="pixelSize"/>. Sizes come in
+    /// steps of about 10 %, so animated or distance-scaled text reuses a few glyph sets instead of
+    /// rasterising new glyphs every frame; callers scale by <c>pixelSize / font.FontSize</c>.
+    /// </summary>
     public SpriteFontBase Get(FontFace face, float pixelSize) =>
-        (face == FontFace.Body ? _body : _display).GetFont(MathF.Max(4, MathF.Round(pixelSize)));
+        (face == FontFace.Body ? _body : _display).GetFont(Bucket(pixelSize));
+
+    public static int Bucket(float pixelSize)
+    {
+        var size = Math.Clamp(pixelSize, MIN_SIZE, MAX_SIZE);
+        var step = MathF.Ceiling(MathF.Log(size / MIN_SIZE) / MathF.Log(STEP) - 1e-4f);
+        return (int)MathF.Ceiling(MIN_SIZE * MathF.Pow(STEP, step) - 1e-3f);
+    }
 
     private static FontSystem Create(string file)
     {

@@ -10,7 +10,8 @@ internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
 
     public Vector2 Measure(string text, FontFace face, float size)
     {
-        var m = fonts.Get(face, MEASURE_SIZE).MeasureString(text);
-        return new Vector2(m.X, m.Y) * (size / MEASURE_SIZE);
+        var font = fonts.Get(face, MEASURE_SIZE);
+        var m = font.MeasureString(text);
+        return new Vector2(m.X, m.Y) * (size / font.FontSize);
     }
 }
