@@ -1,4 +1,5 @@
 using BRCore;
+using Inkdash.Autoplay;
 using Inkdash.Desktop;
 using Inkdash.Desktop.CommandLine;
 using Inkdash.Desktop.Showcase;
@@ -30,6 +31,18 @@ Log.AddSink(new FileLogSink(Path.Combine(dataFolder, "inkdash.log")));
 SharedRandom.InitState(options.GetInt(CommandLineFlags.SEED, Environment.TickCount));
 Resources.Configure(ContentRoots.Find());
 
+if (options.Has(CommandLineFlags.HEADLESS))
+{
+    try
+    {
+        return AutoplayLaunch.RunHeadless(options, dataFolder);
+    }
+    finally
+    {
+        Log.ResetSinks();
+    }
+}
+
 FlagChecks.TryParseSize(options.GetString(CommandLineFlags.SIZE) ?? "1280x720", out var width, out var height);
 var hostOptions = new HostOptions
 {
@@ -40,6 +53,7 @@ var hostOptions = new HostOptions
     BenchFrames = options.GetInt(CommandLineFlags.BENCH_FRAMES, 0),
 };
 
+AutoplayDriver? autoplay = null;
 try
 {
     using var host = new DesktopHost(hostOptions, world =>
@@ -48,9 +62,14 @@ try
         else if (RaceQuickStart.IsRaceScene(options.GetString(CommandLineFlags.SCENE)))
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder, ExecutionOrder = RaceQuickStart.ExecutionOrder(options.GetString(CommandLineFlags.SCENE)!) });
         else if (options.GetString(CommandLineFlags.SCENE) == Inkdash.Game.CanvasScene.NAME) Inkdash.Game.CanvasScene.Build(world);
-        else GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
+        else
+        {
+            GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
+            if (AutoplayLaunch.Wanted(options)) autoplay = AutoplayLaunch.Attach(world, options);
+        }
     });
     host.Run();
+    if (autoplay is not null) Console.WriteLine(autoplay.Report.Summary());
     return host.ExitCode;
 }
 catch (FontMissingException e)

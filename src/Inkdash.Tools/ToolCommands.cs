@@ -17,6 +17,7 @@ public static class ToolCommands
         new TrainCommand(),
         new EvalCommand(),
         new SaveStressCommand(),
+        new SoakCommand(),
     ];
 
     public static int Run(string[] args)

@@ -16,6 +16,10 @@ public static class CommandLineFlags
     public const string HELP = "--help";
     public const string FAKE_RECOGNIZER = Inkdash.Game.TensorModel.FAKE_RECOGNIZER_FLAG;
     public const string SCENE = Inkdash.Game.RaceQuickStart.SCENE_FLAG;
+    public const string AUTOPLAY = "--autoplay";
+    public const string RACES = "--races";
+    public const string HEADLESS = "--headless";
+    public const string DRAW_SPEED = "--draw-speed";
 
     public static List<FlagSpec> All { get; } =
     [
@@ -30,5 +34,9 @@ public static class CommandLineFlags
         new(FAKE_RECOGNIZER, null, "skip the classifier: every drawing counts as the stage's first word"),
         new(SCENE, "NAME", $"start straight into a scene: race (you draw), race-auto (drawings accepted after 2 s), {Inkdash.Game.CanvasScene.NAME} (the player's canvas, robot and ribbon alone)",
             v => Inkdash.Game.RaceQuickStart.IsRaceScene(v) || v == Inkdash.Game.CanvasScene.NAME ? null : $"expected race, race-auto or {Inkdash.Game.CanvasScene.NAME}, got '{v}'"),
+        new(AUTOPLAY, null, "play unattended: tap through the screens, draw held-out sketches, print a summary, exit"),
+        new(RACES, "N", "races the autoplay finishes before it exits (default 3)", FlagChecks.IntAtLeast(1)),
+        new(HEADLESS, null, "run the autoplay with no window, as fast as the machine steps the game"),
+        new(DRAW_SPEED, "X", "autoplay drawing speed: 1 is the pace the sketch was drawn at (default 1)", FlagChecks.PositiveNumber),
     ];
 }

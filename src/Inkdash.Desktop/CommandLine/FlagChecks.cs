@@ -13,6 +13,9 @@ public static class FlagChecks
 
     public static string? Size(string v) => TryParseSize(v, out _, out _) ? null : $"expected WIDTHxHEIGHT between 320x240 and 7680x4320, like 1280x720, got '{v}'";
 
+    public static string? PositiveNumber(string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f) ? null : $"expected a number above 0, got '{v}'";
+
     public static string? NotEmpty(string v) => string.IsNullOrWhiteSpace(v) ? "expected a path" : null;
 
     public static bool TryParseSize(string v, out int width, out int height)

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text;
+using Inkdash.Game;
+
+namespace Inkdash.Autoplay;
+
+/// <summary>What an autoplay run did: the tutorial, the races and their places, recognition times, upgrades bought, coins.</summary>
+public sealed class AutoplayReport
+{
+    private readonly List<RaceResult> _races = [];
+    private readonly List<float> _pending = [];
+
+    public IReadOnlyList<RaceResult> Races => _races;
+    public bool TutorialPlayed { get; internal set; }
+    public int UpgradesBought { get; internal set; }
+    public int SketchesDrawn { get; internal set; }
+    public int Clears { get; internal set; }
+    public long CoinsAtEnd { get; internal set; }
+
+    /// <summary>Seconds from the first pen-down at every recognised canvas, every race.</summary>
+    public IEnumerable<float> RecognitionSeconds => _races.SelectMany(r => r.RecognitionSeconds);
+
+    internal void CanvasRecognised(float seconds) => _pending.Add(seconds);
+
+    /// <summary>The tutorial's canvases do not belong to any race.</summary>
+    internal void TutorialEnded()
+    {
+        TutorialPlayed = true;
+        _pending.Clear();
+    }
+
+    internal RaceResult RaceEnded(int place, long coins)
+    {
+        var race = new RaceResult(place, coins, _pending.ToArray());
+        _pending.Clear();
+        _races.Add(race);
+        return race;
+    }
+
+    public string Summary()
+    {
+        var places = string.Join(" ", _races.Select(r => PlaceText.Of(r.Place)));
+        var times = RecognitionSeconds.ToList();
+        var average = times.Count == 0 ? "-" : times.Average().ToString("0.00", CultureInfo.InvariantCulture) + " s";
+        var wins = _races.Count(r => r.Place == 0);
+        var sb = new StringBuilder();
+        sb.AppendLine("autoplay summary");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"  tutorial             {(TutorialPlayed ? "played" : "already done")}");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"  races                {_races.Count} ({wins} won)");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"  places               {(places.Length == 0 ? "-" : places)}");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"  time to recognition  {average} average over {times.Count} canvases");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"  sketches drawn       {SketchesDrawn} ({Clears} cleared and redrawn)");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"  upgrades bought      {UpgradesBought}");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"  coins earned         {_races.Sum(r => r.Coins)}");
+        sb.Append(CultureInfo.InvariantCulture, $"  coins in the bank    {CoinsAtEnd}");
+        return sb.ToString();
+    }
+}

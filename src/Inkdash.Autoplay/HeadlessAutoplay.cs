@@ -1,0 +1,46 @@
+using BRCore;
+using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Scene;
+
+namespace Inkdash.Autoplay;
+
+/// <summary>
+/// The whole game with no window: booted in a headless host whose clock is the step count, so it runs
+/// as fast as the machine steps it, with the autoplay at the controls. Content roots must be configured
+/// (Resources.Configure) before it is created.
+/// </summary>
+public sealed class HeadlessAutoplay : IDisposable
+{
+    /// <summary>A race that takes longer than a game hour of steps means the run is stuck.</summary>
+    public const long MAX_STEPS_PER_RACE = 60L * 60 * 60;
+
+    public HeadlessAutoplay(string dataFolder, AutoplayOptions options, int seed = 1)
+    {
+        Options = options;
+        Platform.UseHeadless();
+        Host = new HeadlessHost(seed);
+        GameBoot.Start(new GameBootOptions { World = Host.World, DataFolder = dataFolder });
+        Driver = AutoplayDriver.Attach(Host.World, options);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public AutoplayDriver Driver { get; }
+    public AutoplayOptions Options { get; }
+
+    /// <summary>Steps until the autoplay has finished its races; false if it got stuck.</summary>
+    public bool Run()
+    {
+        var limit = MAX_STEPS_PER_RACE * (Options.Races + 1);
+        for (long i = 0; i < limit && !Driver.IsDone; i++) Host.Step();
+        return Driver.IsDone;
+    }
+
+    /// <summary>Ends the run as quitting the app does: the save is written, then every object goes.</summary>
+    public void Dispose()
+    {
+        World.SendApplicationQuit();
+        Host.Dispose();
+        Orrery.Reset();
+    }
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Inkdash.Autoplay;
+using Inkdash.Engine.Core;
+using Inkdash.Game;
+
+namespace Inkdash.Tools.Soak;
+
+/// <summary>
+/// Consecutive autoplay races in this process with no window (the game's clock is the step count):
+/// after each race, back at the start screen, it samples scene objects, event subscriptions and
+/// resident memory; it counts error log entries and catches anything thrown.
+/// </summary>
+public static class SoakRun
+{
+    /// <summary>Content roots must be configured (Resources.Configure) first.</summary>
+    public static SoakResult Play(int races, int seed, Action<SoakSample>? progress = null)
+    {
+        var data = Directory.CreateTempSubdirectory("inkdash-soak-").FullName;
+        var problems = new ProblemLogSink();
+        var samples = new List<SoakSample>();
+        var watch = Stopwatch.StartNew();
+        string? exception = null;
+        Log.AddSink(problems);
+        try
+        {
+            using var run = new HeadlessAutoplay(data, new AutoplayOptions { Races = races }, seed);
+            run.Driver.RaceCompleted += _ =>
+            {
+                var sample = Sample(run, samples.Count + 1);
+                samples.Add(sample);
+                progress?.Invoke(sample);
+            };
+            if (!run.Run()) exception = $"the autoplay got stuck after {samples.Count} races";
+        }
+        catch (Exception e)
+        {
+            exception = e.ToString();
+        }
+        finally
+        {
+            Log.RemoveSink(problems);
+            Directory.Delete(data, recursive: true);
+        }
+        return new SoakResult
+        {
+            Samples = samples,
+            RacesWanted = races,
+            Errors = problems.Errors,
+            Warnings = problems.Warnings,
+            ErrorMessages = problems.FirstErrors.Select(e => $"[{e.System}] {e.Message}").ToList(),
+            Exception = exception,
+            Elapsed = watch.Elapsed,
+        };
+    }
+
+    private static SoakSample Sample(HeadlessAutoplay run, int race)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var stages = run.World.FindComponent<StageManager>()?.GetStageCount() ?? 0;
+        return new SoakSample(race, stages, run.World.ObjectCount, GameplayEvents.SubscriberCount, Environment.WorkingSet);
+    }
+}
