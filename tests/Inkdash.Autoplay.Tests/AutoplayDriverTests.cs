@@ -1,0 +1,59 @@
+using Inkdash.Engine.Core;
+using Inkdash.Game;
+using Resources = Inkdash.Engine.Resources.Resources;
+
+namespace Inkdash.Autoplay.Tests;
+
+/// <summary>The autoplay playing the real game headless, with the fallback recogniser so a race is quick.</summary>
+public sealed class AutoplayDriverTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("inkdash-autoplay-").FullName;
+    private readonly MemoryLogSink _log = new();
+
+    public AutoplayDriverTests()
+    {
+        Resources.Configure(GameFolders.ContentRoots());
+        TensorModel.UseFakeRecognizer = true;
+        Log.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        TensorModel.UseFakeRecognizer = false;
+        Resources.Configure();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [Fact]
+    public void A_new_player_goes_through_the_tutorial_and_races_drawing_with_the_pointer_and_collecting()
+    {
+        var strokes = 0;
+        void Count() => strokes++;
+        GameplayEvents.FinishedStroke += Count;
+        try
+        {
+            using var run = new HeadlessAutoplay(_data, new AutoplayOptions { Races = 2, UpgradeEvery = 1 }, seed: 3);
+            var completed = 0;
+            run.Driver.RaceCompleted += _ => completed++;
+
+            Assert.True(run.Run(), "the autoplay did not finish its races");
+
+            var report = run.Driver.Report;
+            Assert.True(report.TutorialPlayed);
+            Assert.Equal(2, report.Races.Count);
+            Assert.Equal(2, completed);
+            Assert.All(report.Races, r => Assert.NotEmpty(r.RecognitionSeconds));
+            Assert.All(report.RecognitionSeconds, s => Assert.InRange(s, 0f, 30f));
+            // Every stroke the canvas finished came from the finger's presses and releases.
+            Assert.True(strokes >= report.SketchesDrawn, $"{strokes} strokes for {report.SketchesDrawn} sketches");
+            Assert.All(report.Races, r => Assert.True(r.Coins > 0));
+            Assert.Contains("races                2", report.Summary());
+            Assert.Equal(0, _log.Count(LogLevel.Error));
+        }
+        finally
+        {
+            GameplayEvents.FinishedStroke -= Count;
+        }
+    }
+}
