@@ -23,6 +23,8 @@ namespace Inkdash.Autoplay;
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
+    public const float SETTLE_SECONDS = 2f;
+
     private static readonly Logger s_log = Log.For("Autoplay");
 
     private readonly VirtualFinger _finger = new();
@@ -198,7 +200,10 @@ public sealed class AutoplayDriver : Component
         yield return WaitRealtimeUntil(() => result.IsDestroyed, 10f);
         if (!result.IsDestroyed) yield break;
         var race = Report.RaceEnded(place, coins);
+        Report.CoinsAtEnd = World.FindComponent<SimpleBank>()?.Money ?? 0;
         yield return WaitRealtimeUntil(() => World.FindComponent<ScreenManager>()?.GetCurrentScreen() is StartScreen, 10f);
+        // A moment at the start screen: what the race left behind (shards, fading screens) is gone by then.
+        yield return Wait.SecondsRealtime(SETTLE_SECONDS);
         s_log.Info($"race {Report.Races.Count} finished {PlaceText.Of(place)}, {coins} coins");
         RaceCompleted?.Invoke(race);
         if (Report.Races.Count >= _options.Races) Finish();
