@@ -21,6 +21,7 @@ public sealed class CountdownDisplay : Component
     public AnimationPlayer? m_player;
     public string m_state = StartScreen.COUNT_DOWN_ANIM;
     public UILabel? m_number;
+    public RectTransform? m_disc;
     public SceneObject? m_menu;
 
     /// <summary>The countdown's clip: four equal steps, a beep at each of the first three and the go sound at the last.</summary>
@@ -35,14 +36,15 @@ public sealed class CountdownDisplay : Component
     {
         if (m_number is null) return;
         var counting = m_player?.CurrentState == m_state;
-        m_number.SceneObject.SetActive(counting);
+        var shown = m_disc?.SceneObject ?? m_number.SceneObject;
+        shown.SetActive(counting);
         m_menu?.SetActive(!counting);
         if (!counting) return;
         var t = m_player!.NormalizedTime * STEPS.Length;
         var step = Math.Min((int)t, STEPS.Length - 1);
         m_number.Text = STEPS[step];
         var within = Math.Clamp(t - step, 0f, 1f);
-        m_number.RectTransform.Scale = new Vector2(1.6f - 0.6f * MathF.Min(1f, within * 4f));
+        (m_disc ?? m_number.RectTransform).Scale = new Vector2(1.5f - 0.5f * MathF.Min(1f, within * 4f));
         m_number.Color = m_number.Color.WithAlpha(within < 0.8f ? 1f : (1f - within) * 5f);
     }
 

@@ -23,9 +23,9 @@ public static class GameScreenTemplate
 
     public static readonly string[] TUTORIAL_STEPS =
     [
-        "Draw the word on the canvas!\nUse the mouse or your finger.",
-        "Keep drawing...\nthe robot guesses after every stroke.",
-        "It guessed it! Smash through!",
+        "Draw one of the words\non the canvas!",
+        "Keep going! The robot\nguesses after every stroke.",
+        "It guessed it!\nSmash through!",
     ];
 
     public static SceneObject Build(SceneObject? parent)
@@ -100,8 +100,8 @@ public static class GameScreenTemplate
         var steps = new List<SceneObject>();
         for (var i = 0; i < TUTORIAL_STEPS.Length; i++)
         {
-            var step = UIBuild.Rect(overlay, $"Step{i}", UIBuild.Top, new Vector2(0, 200), new Vector2(620, 120)).SceneObject;
-            UIBuild.Panel(step, "Bubble", UIBuild.Center, Vector2.Zero, new Vector2(620, 120), UIPalette.Paper, 28).RaycastTarget = false;
+            var step = UIBuild.Rect(overlay, $"Step{i}", new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(330, 150)).SceneObject;
+            UIBuild.Panel(step, "Bubble", UIBuild.Center, Vector2.Zero, new Vector2(330, 150), UIPalette.Paper, 28).RaycastTarget = false;
             var text = UIBuild.Label(step, "Hint", TUTORIAL_STEPS[i], UIFontSizes.BODY * 1.1f);
             text.ShrinkToFit = false;
             var badge = UIBuild.Rect(step, "Badge", UIBuild.TopLeft, new Vector2(-18, -18), new Vector2(52, 52));

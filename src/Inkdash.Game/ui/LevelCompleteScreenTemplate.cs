@@ -18,9 +18,10 @@ public static class LevelCompleteScreenTemplate
     public static SceneObject Build(SceneObject? parent)
     {
         var (root, screen) = ScreenRoot.Build<LevelCompleteScreen>(parent, "LevelCompleteScreen");
-        var animator = UIBuild.Animated(root, new AnimationClip(PlayStateOnStart.INTRO, 0.5f), new AnimationClip("Celebrate", 2.4f, loop: true));
+        var animator = UIBuild.Animated(root, new AnimationClip(PlayStateOnStart.INTRO, 0.5f));
         var player = animator.m_animator!;
         UIBuild.Fill(root, "Dim").SceneObject.AddComponent(new UIImage { Color = UIPalette.Ink.WithAlpha(0.35f) });
+        screen.m_uiVFX = BuildConfetti(root, player);
 
         var card = UIBuild.Panel(root, "Card", UIBuild.Center, new Vector2(0, 30), new Vector2(560, 440)).SceneObject.Parent!;
         UIBuild.Motion(card, player, (PlayStateOnStart.INTRO, UIMotion.Pose.Hidden(0.7f), UIMotion.Pose.Rest));
@@ -41,7 +42,6 @@ public static class LevelCompleteScreenTemplate
         UIBuild.Label(banner, "BannerText", "LEVEL COMPLETE!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
         UIBuild.Motion(banner, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, -40), 1.4f, 0f), UIMotion.Pose.Rest));
         screen.m_levelCompelteBanner = banner;
-        screen.m_uiVFX = BuildConfetti(root, player);
 
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
         return root;

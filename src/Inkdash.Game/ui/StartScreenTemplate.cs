@@ -62,12 +62,15 @@ public static class StartScreenTemplate
         start.SceneObject.GetComponentInChildren<UILabel>()!.FontSize = UIFontSizes.HEADING;
         ScreenRoot.IntroFrom(bottom, player, 0, 120);
 
-        var number = UIBuild.LabelAt(root, "CountdownNumber", "3", UIFontSizes.HUGE * 1.6f, UIBuild.Center, new Vector2(0, -40), new Vector2(600, 260), Color.White);
+        var disc = UIBuild.Rect(root, "CountdownNumber", UIBuild.Center, new Vector2(0, -60), new Vector2(240, 240)).SceneObject;
+        disc.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = UIPalette.Glass, OutlineWidth = 6, OutlineColor = Color.White, RaycastTarget = false });
+        var number = UIBuild.Label(disc, "Number", "3", UIFontSizes.HUGE * 1.3f, Color.White);
         number.ShadowColor = UIPalette.Ink.WithAlpha(0.75f);
-        number.SceneObject.SetActive(false);
+        disc.SetActive(false);
         var countdown = root.AddComponent<CountdownDisplay>();
         countdown.m_player = player;
         countdown.m_number = number;
+        countdown.m_disc = disc.GetComponent<RectTransform>();
         countdown.m_menu = menu;
 
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
