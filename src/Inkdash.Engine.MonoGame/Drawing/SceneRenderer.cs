@@ -27,6 +27,7 @@ internal sealed class SceneRenderer
     private readonly LineRibbon _ribbon = new();
     private MeshVertex[] _ribbonVertices = new MeshVertex[256];
     private float[] _depths = new float[64];
+    private readonly BoundingFrustum _frustum = new(Matrix.Identity);
     private readonly MeshVertex[] _sky = new MeshVertex[4];
     private static readonly short[] s_quad = [0, 1, 2, 0, 2, 3];
     private static readonly RasterizerState s_cullBack = new() { CullMode = CullMode.CullClockwiseFace };
@@ -83,8 +84,20 @@ internal sealed class SceneRenderer
         }
     }
 
+    /// <summary>False when the mesh's bounding sphere lies wholly outside the camera's view.</summary>
+    private bool InView(MeshRenderer renderer)
+    {
+        var (centre, radius) = renderer.Mesh!.BoundingSphere;
+        var world = renderer.Transform.WorldMatrix;
+        var scale = MathF.Max(new System.Numerics.Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new System.Numerics.Vector3(world.M21, world.M22, world.M23).Length(), new System.Numerics.Vector3(world.M31, world.M32, world.M33).Length()));
+        var sphere = new BoundingSphere(System.Numerics.Vector3.Transform(centre, world).ToXna(), radius * scale);
+        return _frustum.Intersects(sphere);
+    }
+
     private void Collect(World world, Camera camera)
     {
+        _frustum.Matrix = camera.ViewProjection.ToXna();
         _opaque.Clear();
         _transparent.Clear();
         _lines.Clear();
@@ -100,7 +113,7 @@ internal sealed class SceneRenderer
             {
                 switch (components[c])
                 {
-                    case MeshRenderer m when m.Mesh is not null && m.IsVisibleTo(camera):
+                    case MeshRenderer m when m.Mesh is not null && m.IsVisibleTo(camera) && InView(m):
                         (m.Material.Transparent ? _transparent : _opaque).Add(m);
                         break;
                     case LineRenderer l when l.PositionCount > 0 && l.IsVisibleTo(camera):

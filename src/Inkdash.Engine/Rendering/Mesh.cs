@@ -40,7 +40,28 @@ public sealed class Mesh
 
     internal object? BackendData { get; set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        _sphere = null;
+    }
+
+    private (Vector3 Center, float Radius)? _sphere;
+
+    /// <summary>A sphere around every vertex (the bounds' centre and farthest vertex), for view culling.</summary>
+    public (Vector3 Center, float Radius) BoundingSphere
+    {
+        get
+        {
+            if (_sphere is { } cached) return cached;
+            var (min, max) = Bounds();
+            var centre = VertexCount == 0 ? Vector3.Zero : (min + max) / 2;
+            var radius = 0f;
+            foreach (var p in Positions) radius = MathF.Max(radius, Vector3.Distance(p, centre));
+            _sphere = (centre, radius);
+            return _sphere.Value;
+        }
+    }
 
     /// <summary>Fills <see cref="Colors"/> with one colour (for tinting whole parts of a figure).</summary>
     public Mesh WithColor(Color color)
