@@ -44,6 +44,7 @@ public sealed class CanvasBoard : Component
         var top = new SceneObject("Top", _frame);
         top.Transform.LocalPosition = new Vector3(0, CENTRE_Y + HEIGHT / 2 + 0.05f, 0);
         top.AddComponent<MeshRenderer>().Set(s_top, wood);
+        StaticBatch.Combine(_frame);
     }
 
     /// <summary>Breaks the surface into flying pieces (once); the frame stays.</summary>

@@ -14,6 +14,9 @@ public sealed class CanvasShatter : Component
     public const float LIFETIME = 1.4f;
     private const float GRAVITY = 9f;
 
+    // Every board breaks the same way: build each shard size once.
+    private static readonly Dictionary<(float, float), Mesh> s_shards = [];
+
     private readonly List<(SceneObject Piece, Vector3 Velocity, Vector3 Spin)> _pieces = [];
     private float _age;
 
@@ -23,7 +26,7 @@ public sealed class CanvasShatter : Component
     {
         var w = width / COLUMNS;
         var h = height / ROWS;
-        var mesh = MeshFactory.Box(w * 0.96f, h * 0.96f, 0.03f);
+        var mesh = s_shards.GetValueOrDefault((w, h)) ?? (s_shards[(w, h)] = MeshFactory.Box(w * 0.96f, h * 0.96f, 0.03f));
         var material = new Material(colour) { Lit = false, MainTexture = texture };
         for (var c = 0; c < COLUMNS; c++)
         for (var r = 0; r < ROWS; r++)

@@ -72,6 +72,8 @@ public sealed class RacerFigure
         hat.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         var face = new SceneObject("FaceAnchor", head);
         face.Transform.LocalPosition = new Vector3(0, 0.04f, 0.2f);
+        // Parts that never change colour draw as one mesh per joint.
+        foreach (var joint in new[] { head, legL, legR, crown }) StaticBatch.Combine(joint);
         var back = new SceneObject("BackAnchor", torso);
         back.Transform.LocalPosition = new Vector3(0, 0.4f, -0.2f);
         return new RacerFigure
