@@ -15,15 +15,26 @@ public sealed class OpponentLaneCanvas : Component, IOpponentCanvas
     public void Build(CanvasBoard board)
     {
         m_board = board;
-        // Top-left corner as seen from the track; turned round so the sketch's x runs left to right.
-        var area = new SceneObject("DrawArea", SceneObject);
-        area.Transform.LocalPosition = new Vector3(CanvasBoard.WIDTH / 2 - MARGIN, CanvasBoard.CENTRE_Y + CanvasBoard.HEIGHT / 2 - MARGIN, -0.03f);
-        area.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        // The face looks down -z towards the racers, turned round so its x runs to their right.
+        var face = new SceneObject("Face", SceneObject);
+        face.Transform.LocalPosition = new Vector3(0, CanvasBoard.CENTRE_Y, -(PlayerCanvasTemplate.BOARD_DEPTH / 2 + PlayerCanvasTemplate.INK_LIFT));
+        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var area = new SceneObject("DrawArea", face);
+        area.Transform.LocalPosition = new Vector3(-CanvasBoard.WIDTH / 2 + MARGIN, CanvasBoard.HEIGHT / 2 - MARGIN, 0);
+        // Photographs the finished sketch onto the board's surface, as the player's canvas does.
+        var shooter = new SceneObject("ScreenShotCamera", face).AddComponent<ScreenShotCamera>();
+        shooter.Transform.LocalPosition = new Vector3(0, 0, 0.03f);
+        shooter.m_imageRes = [260, 300];
+        shooter.m_orthographicSize = CanvasBoard.HEIGHT / 2;
+        shooter.m_farClip = 0.1f;
         var replay = new AutoDrawingPlayer
         {
             m_drawAreaParent = area,
             m_drawAreaSize = new Vector2(CanvasBoard.WIDTH - 2 * MARGIN, CanvasBoard.HEIGHT - 2 * MARGIN),
-            m_lineWidth = 0.035f,
+            m_lineWidth = PlayerCanvasTemplate.INK_WIDTH,
+            m_lineColor = PlayerCanvasTemplate.INK,
+            m_screenShotCamera = shooter,
+            m_meshesToApplyTexture = board.SurfaceRenderer is { } surface ? [surface] : [],
         };
         m_replay = SceneObject.AddComponent(replay);
     }

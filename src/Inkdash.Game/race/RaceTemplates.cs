@@ -10,8 +10,9 @@ using Inkdash.Engine.Scene;
 namespace Inkdash.Game;
 
 /// <summary>
-/// Registers the race's templates by resource path: the player's and the opponents' racers, the two
-/// lane canvases, the crowd stands, and one stage template per catalogue entry.
+/// Registers the race's templates by resource path: the player's and the opponents' racers, the
+/// opponents' lane canvas, the crowd stands, and one stage template per catalogue entry. The player's
+/// lane canvas at <see cref="PLAYER_CANVAS"/> is the drawing side's.
 /// </summary>
 public static class RaceTemplates
 {
@@ -37,8 +38,7 @@ public static class RaceTemplates
             var lane = s_opponentLanes[i];
             RegisterMissing(OPPONENT + i, parent => BuildRacer<RaceController>(parent, "Racer-Opponent" + lane, lane, catalogue));
         }
-        RegisterMissing(PLAYER_CANVAS, parent => BuildCanvas(parent, player: true));
-        RegisterMissing(OPPONENT_CANVAS, parent => BuildCanvas(parent, player: false));
+        RegisterMissing(OPPONENT_CANVAS, BuildOpponentCanvas);
         for (var v = 0; v < CROWD_VARIANTS; v++)
         {
             var variant = v;
@@ -98,13 +98,12 @@ public static class RaceTemplates
         return root;
     }
 
-    private static SceneObject BuildCanvas(SceneObject? parent, bool player)
+    private static SceneObject BuildOpponentCanvas(SceneObject? parent)
     {
-        var root = new SceneObject(player ? "PlayerCanvas" : "OpponentCanvas", parent);
+        var root = new SceneObject("OpponentCanvas", parent);
         var board = root.AddComponent<CanvasBoard>();
-        board.Build(player ? LanePalette.Lane(1) : Color.FromHex("#3D405B"));
-        if (player) root.AddComponent<PlayerLaneCanvas>().m_board = board;
-        else root.AddComponent<OpponentLaneCanvas>().Build(board);
+        board.Build(Color.FromHex("#3D405B"));
+        root.AddComponent<OpponentLaneCanvas>().Build(board);
         return root;
     }
 }
