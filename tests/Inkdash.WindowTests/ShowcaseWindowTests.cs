@@ -30,6 +30,18 @@ public class ShowcaseWindowTests
     }
 
     [Fact]
+    public void Size_flag_sets_the_window_and_the_screenshot_size()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"inkdash-size-{Guid.NewGuid():N}.png");
+        var (code, output) = GameWindow.RunToExit(TimeSpan.FromSeconds(60), "--showcase", "--size", "960x540", "--screenshot", path, "--frames", "5");
+        Assert.True(code == 0, output);
+        var shot = Screenshot.Load(path);
+        File.Delete(path);
+        Assert.Equal((960, 540), (shot.Width, shot.Height));
+        Assert.Equal((960, 540), (ShowcaseLayout.From(output).Width, ShowcaseLayout.From(output).Height));
+    }
+
+    [Fact]
     public void Clicking_the_button_changes_its_label()
     {
         using var game = GameWindow.Launch("--showcase");
