@@ -186,3 +186,46 @@ public sealed class DrawingAreaTests : IDisposable
         Assert.Equal(before - 3, GameplayEvents.SubscriberCount);
     }
 }
+
+/// <summary>The lane canvas as the race sees it: from behind the runners, looking down +z.</summary>
+public sealed class PlayerCanvasTemplateTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_stroke_drawn_left_to_right_on_screen_reads_left_to_right_and_lies_on_the_racers_side()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        eye.Transform.Position = new Vector3(0.3f, 0.5f, -2.5f);
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var camera = eye.AddComponent<Camera>();
+        var canvas = PlayerCanvasTemplate.Build(null).GetRequiredComponent<DrawingArea>();
+        canvas.Transform.Position = new Vector3(0.75f, 0.75f, 12f);
+        eye.Transform.Position += canvas.Transform.Position;
+        _host.Step();
+        canvas.EnableCanvas();
+        Vector2 Screen(float x, float y)
+        {
+            var p = camera.WorldToScreenPoint(canvas.m_face!.Transform.TransformPoint(new Vector3(x, y, 0)));
+            return new Vector2(p.X, p.Y);
+        }
+        var left = Screen(-0.4f, 0.2f);
+        var right = Screen(0.4f, -0.2f);
+        Assert.True(left.X < right.X && left.Y < right.Y);
+
+        _host.Input.PointerDown(left);
+        _host.Step();
+        _host.Input.PointerUp(right);
+        _host.Step();
+
+        // Screen left is grid x 0 and the higher end has the smaller grid y: the drawing is not mirrored.
+        var kept = canvas.LastEvaluation!.Strokes[0];
+        Assert.Equal(0, kept.X[0]);
+        Assert.InRange(kept.X[1], 254, 255);
+        Assert.Equal((127, 254), (kept.Y[0], kept.Y[1]));
+        var stroke = canvas.Strokes[0];
+        Assert.True(stroke.SceneObject.Transform.TransformPoint(stroke.Points[0]).Z < canvas.Transform.Position.Z - 0.02f, "the ink lies in front of the board, towards the camera");
+    }
+}

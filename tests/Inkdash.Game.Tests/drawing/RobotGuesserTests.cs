@@ -60,9 +60,11 @@ public sealed class RobotGuesserTests : IDisposable
         Assert.Equal(["says purse", "incorrect"], _heard);
 
         _heard.Clear();
+        Assert.Null(_ribbon.m_gotItAnimator!.GetAnimator()!.CurrentState);
         Answer("barn", "purse");
         Assert.Equal(["has correct"], _heard);
         Assert.Equal("Barn?", Bubble);
+        Assert.Equal(Ribbon.GOT_IT_INTRO, _ribbon.m_gotItAnimator.GetAnimator()!.CurrentState);
         FinishPredict();
         Assert.Equal(["has correct", "says barn", "correct"], _heard);
 
@@ -151,5 +153,30 @@ public sealed class RobotGuesserTests : IDisposable
         Assert.Equal("Cat", _ribbon.m_word1Text.Text);
         Assert.Equal("unicorn", _ribbon.m_word2Text.Text);
         Assert.True(_ribbon.Matches("Unicorn"));
+    }
+
+    [Fact]
+    public void A_new_drawing_of_the_player_resets_the_robot_and_brings_the_next_words()
+    {
+        var player = new SceneObject("Player", active: false).AddComponent<PlayerController>();
+        var opponent = new SceneObject("Opponent", active: false).AddComponent<RaceController>();
+        Answer("barn");
+        FinishPredict();
+        _ribbon.WordPairSource = () => ["cat", "purse"];
+
+        GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING, opponent);
+        Assert.Equal("Barn?", Bubble);
+        Assert.Equal("Barn", _ribbon.m_word1Text!.Text);
+
+        GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING, player);
+        Assert.Equal("", Bubble);
+        Assert.Null(_robot.AcceptedGuess);
+        Assert.Equal(("Cat", "Purse"), (_ribbon.m_word1Text.Text, _ribbon.m_word2Text!.Text));
+
+        // An answer for the old drawing arriving now is judged against the new stage's words.
+        _heard.Clear();
+        Answer("barn");
+        FinishPredict();
+        Assert.Equal(["says barn", "incorrect"], _heard);
     }
 }
