@@ -202,8 +202,14 @@ public sealed class AutoplayDriver : Component
         var race = Report.RaceEnded(place, coins);
         Report.CoinsAtEnd = World.FindComponent<SimpleBank>()?.Money ?? 0;
         yield return WaitRealtimeUntil(() => World.FindComponent<ScreenManager>()?.GetCurrentScreen() is StartScreen, 10f);
-        // A moment at the start screen: what the race left behind (shards, fading screens) is gone by then.
-        yield return Wait.SecondsRealtime(SETTLE_SECONDS);
+        // A moment at the start screen with any popup it brought closed: what the race left behind
+        // (shards, fading screens) is gone by then.
+        for (var settled = false; !settled;)
+        {
+            yield return Wait.SecondsRealtime(SETTLE_SECONDS);
+            settled = EscapeKey.TopPopup() is null;
+            if (!settled) yield return ClosePopup(EscapeKey.TopPopup()!);
+        }
         s_log.Info($"race {Report.Races.Count} finished {PlaceText.Of(place)}, {coins} coins");
         RaceCompleted?.Invoke(race);
         if (Report.Races.Count >= _options.Races) Finish();

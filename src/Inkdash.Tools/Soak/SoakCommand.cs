@@ -46,7 +46,7 @@ public sealed class SoakCommand : IToolCommand
         {
             if (sample.Race % 10 == 0 || sample.Race == races)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  race {sample.Race,5}: {sample.Objects} objects, {sample.Subscribers} subscriptions, {sample.ResidentBytes / 1048576.0:0.0} MB resident"));
+                    $"  race {sample.Race,5}: {sample.OtherObjects} objects + {sample.LevelObjects} in the level, {sample.Subscribers} subscriptions, {sample.ResidentBytes / 1048576.0:0.0} MB resident"));
         });
         Print(result);
         return result.Passed && result.RssGrowthPercent is not > RSS_GROWTH_BUDGET_PERCENT ? 0 : 1;

@@ -59,6 +59,7 @@ public static class SoakRun
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var stages = run.World.FindComponent<StageManager>()?.GetStageCount() ?? 0;
-        return new SoakSample(race, stages, run.World.ObjectCount, GameplayEvents.SubscriberCount, Environment.WorkingSet);
+        var level = run.World.FindComponent<LevelManager>()?.m_levelSpawnPoint?.DescendantsAndSelf().Count() ?? 0;
+        return new SoakSample(race, stages, level, run.World.ObjectCount - level, GameplayEvents.SubscriberCount, Environment.WorkingSet);
     }
 }
