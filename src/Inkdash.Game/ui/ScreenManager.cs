@@ -52,7 +52,9 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
         m_screensToDestory.Add(popped);
         DoScreenSwap(popped, next);
         // The uncovered screen is shown again: a pop must never leave the player on a blank canvas.
-        next?.SceneObject.SetActive(true);
+        if (next is null) return;
+        next.SceneObject.SetActive(true);
+        s_log.Info($"Showing {next.Name} again.");
     }
 
     public void DoScreenSwap(Screen? previous, Screen? next)

@@ -18,6 +18,7 @@ public static class StartScreenTemplate
     public const string SETTINGS_BUTTON = "SettingsButton";
     public const string UPGRADE_SLOT = "UpgradeSlot";
     public const string COIN_SLOT = "CoinSlot";
+    public const string LEVEL_PILL = "LevelPill";
     public const string EXPERIENCE_SLOT = "ExperienceSlot";
 
     public static SceneObject Build(SceneObject? parent)
@@ -41,7 +42,9 @@ public static class StartScreenTemplate
         ScreenRoot.IntroFrom(title, player, 0, -60);
 
         var top = UIBuild.Rect(menu, "TopBar", UIBuild.Top, Vector2.Zero, new Vector2(1280, 100)).SceneObject;
-        var levelPill = UIBuild.Panel(top, "LevelPill", UIBuild.Top, new Vector2(0, 18), new Vector2(220, 60), UIPalette.Glass, 30);
+        var levelPill = UIBuild.Panel(top, LEVEL_PILL, UIBuild.Top, new Vector2(0, 18), new Vector2(220, 60), UIPalette.Glass, 30);
+        // The level pill opens the level overview on top of the start screen; its back button pops it again.
+        levelPill.SceneObject.AddComponent<UIButton>().Clicked += () => GameScreenManager.PushScreen(GameScreenManager.ScreenID.LEVEL_SELECT);
         var levelText = UIBuild.Label(levelPill.SceneObject.Parent!, "LevelText", "LEVEL 1", UIFontSizes.BODY * 1.2f, Color.White);
         var level = levelText.SceneObject.AddComponent<LevelDisplayText>();
         level.m_levelText = levelText;

@@ -14,6 +14,8 @@ public sealed class PlayThroughWindowTests
     private static readonly (int X, int Y) s_settingsButton = (1222, 50);
     private static readonly (int X, int Y) s_creditsButton = (640, 552);
     private static readonly (int X, int Y) s_collectButton = (640, 535);
+    private static readonly (int X, int Y) s_levelPill = (640, 48);
+    private static readonly (int X, int Y) s_levelSelectBack = (640, 494);
     private static readonly TimeSpan s_screenWait = TimeSpan.FromSeconds(45);
 
     private const string DRAWS = "The player draws";
@@ -46,12 +48,22 @@ public sealed class PlayThroughWindowTests
         Thread.Sleep(600);
 
         mark = game.LineCount;
+        game.Click(s_levelPill.X, s_levelPill.Y);
+        Assert.Equal("LevelSelectScreen", NextScreen(game, mark, "the level pill to open the level overview"));
+        Thread.Sleep(700);
+        Save(game, "05-level-select");
+        mark = game.LineCount;
+        game.Click(s_levelSelectBack.X, s_levelSelectBack.Y);
+        Assert.Equal("StartScreen", NextScreen(game, mark, "the back button to uncover the start screen"));
+        Thread.Sleep(500);
+
+        mark = game.LineCount;
         game.Click(s_startButton.X, s_startButton.Y);
         Thread.Sleep(1200);
-        Save(game, "05-countdown");
+        Save(game, "06-countdown");
         Assert.Equal("GameScreen", NextScreen(game, mark, "the countdown to open the game screen"));
         Thread.Sleep(1000);
-        Save(game, "06-race");
+        Save(game, "07-race");
 
         mark = game.LineCount;
         var stages = 0;
@@ -61,18 +73,18 @@ public sealed class PlayThroughWindowTests
             mark = game.LineCount;
             if (next.Value.StartsWith("Showing", StringComparison.Ordinal)) break;
             Thread.Sleep(500);
-            if (stages++ == 0) Save(game, "07-race-drawing");
+            if (stages++ == 0) Save(game, "08-race-drawing");
             DrawAStroke(game);
             Assert.True(stages < 20, "the race never ended: the player drew at 20 canvases");
         }
         Thread.Sleep(1200);
-        Save(game, "08-level-complete");
+        Save(game, "09-level-complete");
 
         mark = game.LineCount;
         game.Click(s_collectButton.X, s_collectButton.Y);
         Assert.Equal("StartScreen", NextScreen(game, mark, "collecting to return to the start screen"));
         Thread.Sleep(1500);
-        Save(game, "09-start-after-collect");
+        Save(game, "10-start-after-collect");
         Assert.False(game.HasExited, "the game quit during the play-through");
     }
 
