@@ -3,7 +3,7 @@ using Xna = Microsoft.Xna.Framework;
 namespace Inkdash.Engine.MonoGame.Drawing;
 
 /// <summary>Engine maths and colours to MonoGame's (same conventions: right-handed, row vectors).</summary>
-internal static class Convert
+internal static class XnaConvert
 {
     public static Xna.Vector3 ToXna(this System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
 
