@@ -1,5 +1,5 @@
-using BRCore;
 using System.Numerics;
+using BRCore;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Rendering;
@@ -56,8 +56,6 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     private Texture? _capturedPicture;
 
     public bool IsEnabled => m_enabled;
-
-    private Transform Face => (m_face is { IsDestroyed: false } face ? face : SceneObject).Transform;
     public IReadOnlyList<InkStroke> Strokes => m_lineList;
     public InkStroke? CurrentStroke => m_currentStroke;
 
@@ -66,6 +64,8 @@ public sealed class DrawingArea : Component, IPlayerCanvas
 
     /// <summary>The evaluated drawing handed to the classifier last (for tools and tests).</summary>
     public EvaluatedDrawing? LastEvaluation { get; private set; }
+
+    private Transform Face => (m_face is { IsDestroyed: false } face ? face : SceneObject).Transform;
 
     protected override void Awake()
     {

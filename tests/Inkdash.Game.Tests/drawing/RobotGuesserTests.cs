@@ -179,4 +179,16 @@ public sealed class RobotGuesserTests : IDisposable
         FinishPredict();
         Assert.Equal(["says barn", "incorrect"], _heard);
     }
+
+    [Fact]
+    public void Robot_and_ribbon_leave_no_subscription_behind()
+    {
+        var before = GameplayEvents.SubscriberCount;
+
+        _robot.SceneObject.Destroy();
+        _ribbon.SceneObject.Destroy();
+        _host.Step();
+
+        Assert.Equal(before - 5, GameplayEvents.SubscriberCount);
+    }
 }
