@@ -37,8 +37,8 @@ public sealed class DoodleClassifier : IDisposable
     public string? LoadError { get; private set; }
 
     /// <summary>
-    /// Loads the weights and the labels (one per line). On failure the previous model, if any, is kept
-    /// unloaded, the reason is logged and kept in <see cref="LoadError"/>, and false is returned.
+    /// Loads the weights and the labels (one per line). On failure any previous model is dropped (requests
+    /// are answered empty), the reason is logged and kept in <see cref="LoadError"/>, and false is returned.
     /// </summary>
     public bool Load(string modelPath, string labelPath)
     {

@@ -14,6 +14,12 @@ public static class TensorModel
 {
     private static readonly Logger s_log = Log.For("Recognition");
 
+    private static readonly Func<IInferencePlugin> s_defaultPluginFactory =
+        () => new LocalInferencePlugin((World.Current ?? throw new InvalidOperationException("No world.")).Messages);
+
+    private static readonly Func<string?> s_defaultStageWordSource =
+        () => PlayerStage.CurrentWordPair() is [var first, ..] ? first : null;
+
     /// <summary>The command-line flag that skips the classifier (for tests and demos).</summary>
     public const string FAKE_RECOGNIZER_FLAG = "--fake-recognizer";
 
@@ -21,11 +27,10 @@ public static class TensorModel
     public static bool UseFakeRecognizer { get; set; }
 
     /// <summary>Builds the plug-in; the game uses the on-device classifier, tests may substitute.</summary>
-    public static Func<IInferencePlugin> PluginFactory { get; set; } =
-        () => new LocalInferencePlugin((World.Current ?? throw new InvalidOperationException("No world.")).Messages);
+    public static Func<IInferencePlugin> PluginFactory { get; set; } = s_defaultPluginFactory;
 
     /// <summary>The first word of the stage the player draws at, or null; read by the fallback answer.</summary>
-    public static Func<string?> StageWordSource { get; set; } = () => PlayerStage.CurrentWordPair() is [var first, ..] ? first : null;
+    public static Func<string?> StageWordSource { get; set; } = s_defaultStageWordSource;
 
     /// <summary>True when answers come from the fallback rather than a classifier (the UI shows a note).</summary>
     public static bool IsFallback { get; private set; } = true;
@@ -66,11 +71,14 @@ public static class TensorModel
         AndroidTensorFlow.Infer(InferData, NumberResults);
     }
 
-    /// <summary>Back to the state before any load (tests, and a host that restarts the game).</summary>
+    /// <summary>Back to the state before any load, substitutes included (tests, and a host that restarts the game).</summary>
     public static void Reset()
     {
         (AndroidTensorFlow.s_androidObj as IDisposable)?.Dispose();
         AndroidTensorFlow.Reset();
+        UseFakeRecognizer = false;
+        PluginFactory = s_defaultPluginFactory;
+        StageWordSource = s_defaultStageWordSource;
         IsFallback = true;
         FallbackReason = "no model loaded yet";
     }
@@ -78,7 +86,7 @@ public static class TensorModel
     private static void EnterFallback(string reason)
     {
         IsFallback = true;
-        FallbackReason = reason;
+        FallbackReason = reason = reason.TrimEnd('.');
         s_log.Warn($"Recognition in fallback mode ({reason}): every drawing counts as the stage's first word.");
     }
 }

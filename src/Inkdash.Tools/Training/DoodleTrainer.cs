@@ -11,7 +11,7 @@ namespace Inkdash.Tools.Training;
 public static class DoodleTrainer
 {
     /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
-    public const int RECIPE_VERSION = 2;
+    public const int RECIPE_VERSION = 3;
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
@@ -24,8 +24,14 @@ public static class DoodleTrainer
         new(LayerKind.DENSE, classes),
     ];
 
-    /// <summary>The least share of a word's samples drawn from its stroke records, when it has both kinds.</summary>
+    /// <summary>
+    /// Share of a word's samples drawn from its stroke records when it has bitmaps too: players' drawings
+    /// arrive as strokes, so a word with plenty of stroke records learns mostly from them; one with a
+    /// handful leans on the bitmaps rather than repeat those few.
+    /// </summary>
     private const double MIN_STROKE_SHARE = 0.25;
+    private const double MAX_STROKE_SHARE = 0.75;
+    private const int STROKE_RECORDS_FOR_MOST = 400;
 
     public delegate void Progress(int epoch, int batch, int batches, float loss);
 
@@ -64,7 +70,7 @@ public static class DoodleTrainer
     public static void DrawSample(WordData word, Random random, float[] pixels)
     {
         var strokeShare = word.Strokes.Count == 0 ? 0 : word.Bitmaps.Count == 0 ? 1
-            : Math.Max(MIN_STROKE_SHARE, word.Strokes.Count / (double)word.Examples);
+            : Math.Clamp(word.Strokes.Count / (double)STROKE_RECORDS_FOR_MOST, MIN_STROKE_SHARE, MAX_STROKE_SHARE);
         if (random.NextDouble() >= strokeShare)
         {
             var bitmap = word.Bitmaps[random.Next(word.Bitmaps.Count)];

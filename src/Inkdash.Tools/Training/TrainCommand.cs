@@ -57,13 +57,13 @@ public sealed class TrainCommand : IToolCommand
     {
         var clock = Stopwatch.StartNew();
         Console.WriteLine($"Training the doodle classifier from {dataset} ({options.Threads} threads, seed {options.Seed})...");
-        var words = TrainingData.Load(dataset, _ => { });
+        var words = TrainingData.Load(dataset, line => Console.WriteLine($"  {line}"));
         if (words.Count < 2)
         {
             Console.Error.WriteLine($"train: only {words.Count} word(s) in {dataset} have {TrainingData.MIN_EXAMPLES}+ examples; nothing to train.");
             return 1;
         }
-        Console.WriteLine($"{words.Count} words: {string.Join(", ", words.Select(w => w.Word))}");
+        Console.WriteLine($"{words.Count} words.");
 
         var net = AnsiConsole.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())

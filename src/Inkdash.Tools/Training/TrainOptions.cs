@@ -4,7 +4,7 @@ namespace Inkdash.Tools.Training;
 public sealed record TrainOptions
 {
     public int Seed { get; init; } = 1;
-    public int Epochs { get; init; } = 8;
+    public int Epochs { get; init; } = 10;
     public int SamplesPerWord { get; init; } = 1200;
     public int BatchSize { get; init; } = 64;
     public float Rate { get; init; } = 0.002f;

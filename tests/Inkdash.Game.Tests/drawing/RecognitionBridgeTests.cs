@@ -7,7 +7,6 @@ namespace Inkdash.Game.Tests.drawing;
 
 public sealed class RecognitionBridgeTests : IDisposable
 {
-    private static readonly Func<string?> s_defaultStageWord = TensorModel.StageWordSource;
     private readonly HeadlessHost _host = new();
     private readonly RecordingPlugin _plugin = new();
     private readonly List<string> _timeline = [];
@@ -16,7 +15,6 @@ public sealed class RecognitionBridgeTests : IDisposable
     public RecognitionBridgeTests()
     {
         TensorModel.Reset();
-        TensorModel.UseFakeRecognizer = false;
         TensorModel.PluginFactory = () => _plugin;
         _plugin.Sent = (data, _) => _timeline.Add($"sent {data[0]}");
         GameplayEvents.DrawGuess += OnGuess;
@@ -27,10 +25,8 @@ public sealed class RecognitionBridgeTests : IDisposable
     {
         GameplayEvents.DrawGuess -= OnGuess;
         Log.RemoveSink(_log);
-        TensorModel.Reset();
-        TensorModel.StageWordSource = s_defaultStageWord;
-        TensorModel.UseFakeRecognizer = false;
         _host.Dispose();
+        TensorModel.Reset();
     }
 
     private void OnGuess(List<DrawingGuess> guesses) => _timeline.Add($"guess {string.Join(",", guesses.Select(g => g.name))}");

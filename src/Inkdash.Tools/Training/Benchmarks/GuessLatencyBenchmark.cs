@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Resources;
 using Inkdash.Engine.Scene;
 using Inkdash.Game;
 using Inkdash.Tools.Bench;
+using Inkdash.Tools.Prepare;
 
 namespace Inkdash.Tools.Training.Benchmarks;
 
@@ -27,6 +29,8 @@ public sealed class GuessLatencyBenchmark : IBenchmark
         using (var host = new HeadlessHost())
         {
             TensorModel.Reset();
+            // The game finds the model in its resource roots, the prepared folder among them.
+            Resources.Configure(ToolPaths.PreparedFolder());
             new SceneObject(AndroidTensorFlowJavaConnector.OBJECT_NAME).AddComponent<AndroidTensorFlowJavaConnector>();
             if (TensorModel.IsFallback) throw new InvalidOperationException($"No classifier: {TensorModel.FallbackReason}.");
             GameplayEvents.DrawGuess += OnGuess;
