@@ -20,6 +20,7 @@ public sealed class FloatingName : Component
 
     private Transform? m_mainCamera;
     private float m_yOffset;
+    private Vector3? _lastPosition;
 
     public string Text => m_floatingText?.Text ?? "";
 
@@ -52,9 +53,13 @@ public sealed class FloatingName : Component
             if (away.LengthSquared() > 1e-8f) Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(away));
         }
         if (m_followTransform is null || m_followTransform.IsDestroyed) return;
+        // When the racer is moved onto the next stage the label keeps its place along the track and
+        // height and trails there; its x moves with the racer (lane, or podium step).
+        if (_lastPosition is { } last) Transform.Position = Transform.Position with { Y = last.Y, Z = last.Z };
         var follow = m_followTransform.Transform.Position;
         var target = new Vector3(Transform.Position.X, follow.Y + m_yOffset, follow.Z);
         var t = Math.Clamp(Time.DeltaTime * NAME_FOLLOW_SPEED, 0f, 1f);
         Transform.Position = Vector3.Lerp(Transform.Position, target, t);
+        _lastPosition = Transform.Position;
     }
 }

@@ -94,7 +94,8 @@ public sealed class RacerVisual : Component, ICosmeticTarget
     {
         var f = _figure!;
         var pose = new Pose();
-        if (IsRun(state)) PoseRun(ref pose, t, dt);
+        if (state == RaceController.TUTORIAL_RUN_ANIM) PoseJog(ref pose, t);
+        else if (IsRun(state)) PoseRun(ref pose, t, dt);
         else if (state == RaceController.CANVAS_SMASH_ANIM) PoseSmash(ref pose, t);
         else if (state == RaceController.AI_DRAW_ANIM) PoseDraw(ref pose, t);
         else if (state == RaceController.DROP_IN_ANIM) PoseDropIn(ref pose, t);
@@ -132,6 +133,19 @@ public sealed class RacerVisual : Component, ICosmeticTarget
         p.Lean = 0.22f;
         p.TorsoTwist = 0.12f * s;
         if (dt <= 0f) p.Lift = 0f;
+    }
+
+    // After the tutorial's canvas: jogging on the spot at the start line, slowing to a stop.
+    private void PoseJog(ref Pose p, float t)
+    {
+        var s = MathF.Sin(_clock * 9f) * (1f - t);
+        p.LegL = 0.6f * s;
+        p.LegR = -0.6f * s;
+        p.ArmL = -0.7f * s;
+        p.ArmR = 0.7f * s;
+        p.SpreadL = p.SpreadR = 0.15f;
+        p.Lift = 0.05f * MathF.Abs(s);
+        p.Lean = 0.15f * (1f - t);
     }
 
     private void PoseSmash(ref Pose p, float t)
@@ -247,8 +261,9 @@ public sealed class RacerVisual : Component, ICosmeticTarget
         }
     }
 
+    /// <summary>A stage run: it carries the racer along the stage (the tutorial's jog does not).</summary>
     private static bool IsRun(string state) =>
-        state == RaceController.TUTORIAL_RUN_ANIM || state.StartsWith("Anim-Run-", StringComparison.Ordinal);
+        state != RaceController.TUTORIAL_RUN_ANIM && state.StartsWith("Anim-Run-", StringComparison.Ordinal);
 
     private static bool IsPodium(string state) => state.StartsWith("Anim-Podium-", StringComparison.Ordinal);
 

@@ -1,3 +1,4 @@
+using Inkdash.Engine.Scene;
 using Inkdash.Engine.Core;
 
 namespace Inkdash.Game.Tests;
@@ -56,5 +57,32 @@ public sealed class RacerNamesTests
             Assert.NotEmpty(name);
             Assert.Equal(name.ToUpperInvariant(), name);
         });
+    }
+}
+
+public sealed class FloatingNameTests
+{
+    [Fact]
+    public void The_label_closes_a_share_of_the_gap_each_frame_and_keeps_its_place_when_the_racer_changes_stage()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var racer = new SceneObject("Racer");
+        var hips = new SceneObject("Hips", racer);
+        var label = new SceneObject("Name", racer);
+        label.Transform.LocalPosition = new System.Numerics.Vector3(0, 2, 0);
+        var name = label.AddComponent<FloatingName>();
+        name.m_followTransform = hips;
+        host.Step();
+        hips.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 6);
+        host.Step();
+        // 10 × 1/60 s of the remaining 6 units.
+        Assert.Equal(1f, label.Transform.Position.Z, 3);
+        Assert.Equal(2f, label.Transform.Position.Y, 3);
+
+        // The racer moves on a stage (+12) while its hips go back by 12: the label stays put and trails on.
+        racer.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 12);
+        hips.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -6);
+        host.Step();
+        Assert.Equal(1f + 5f / 6f, label.Transform.Position.Z, 3);
     }
 }
