@@ -20,7 +20,7 @@ public sealed class AndroidTensorFlowJavaConnector : Component
     protected override void Update() => AndroidTensorFlow.CheckStall();
 
     /// <summary>The classifier's worker ends with the connector (the end of a run).</summary>
-    protected override void OnDestroy() => TensorModel.Reset();
+    protected override void OnDestroy() => TensorModel.Unload();
 
     public void receiveInferResult(string inferResult) => AndroidTensorFlow.SendInferResultEvent(inferResult);
 }

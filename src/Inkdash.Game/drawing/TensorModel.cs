@@ -71,16 +71,22 @@ public static class TensorModel
         AndroidTensorFlow.Infer(InferData, NumberResults);
     }
 
-    /// <summary>Back to the state before any load, substitutes included (tests, and a host that restarts the game).</summary>
-    public static void Reset()
+    /// <summary>Stops the classifier and forgets every request (the connector's end, at the end of a run).</summary>
+    public static void Unload()
     {
         (AndroidTensorFlow.s_androidObj as IDisposable)?.Dispose();
         AndroidTensorFlow.Reset();
+        IsFallback = true;
+        FallbackReason = "no model loaded yet";
+    }
+
+    /// <summary>Unloads and puts back the default plug-in, stage word and fake setting (tests).</summary>
+    public static void Reset()
+    {
+        Unload();
         UseFakeRecognizer = false;
         PluginFactory = s_defaultPluginFactory;
         StageWordSource = s_defaultStageWordSource;
-        IsFallback = true;
-        FallbackReason = "no model loaded yet";
     }
 
     private static void EnterFallback(string reason)
