@@ -83,6 +83,19 @@ public class ShowcaseWindowTests
     }
 
     [Fact]
+    public void F11_fills_the_screen_and_toggles_back()
+    {
+        using var game = GameWindow.Launch("--showcase", "--size", "960x600");
+        ShowcaseLayout.WaitFor(game, width: 960);
+        var mark = game.LineCount;
+        game.Key("F11");
+        ShowcaseLayout.WaitFor(game, width: 1280, after: mark);
+        mark = game.LineCount;
+        game.Key("F11");
+        ShowcaseLayout.WaitFor(game, width: 960, after: mark);
+    }
+
+    [Fact]
     public void Resizing_the_window_keeps_rendering_and_the_UI_follows()
     {
         using var game = GameWindow.Launch("--showcase");
