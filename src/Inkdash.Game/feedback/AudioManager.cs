@@ -82,6 +82,7 @@ public sealed class AudioManager : Component, IAudioManager
         var manager = new SceneObject("AudioManager").AddComponent<AudioManager>();
         manager.Initialise(AudioInterface.LoadFromContent(output), output);
         manager.SceneObject.AddComponent<AudioAutoButton>();
+        manager.SceneObject.AddComponent<GameplaySounds>();
         manager.Play(manager.AudioSoundList?.MusicMenu, CHANNEL_MUSIC, 0, force: true, looping: true, callback: null, pitch: 1f);
         return manager;
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using BRAudio;
 using BRCore;
 using Inkdash.Engine.Animation;
-using Inkdash.Engine.Audio;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
 
@@ -15,8 +14,6 @@ namespace Inkdash.Game;
 public sealed class CountdownDisplay : Component
 {
     public static readonly string[] STEPS = ["3", "2", "1", "GO!"];
-    private static readonly AudioClipReference s_beep = new() { audioClip = SoundSynth.COUNTDOWN_BEEP, volume = 0.8f };
-    private static readonly AudioClipReference s_go = new() { audioClip = SoundSynth.COUNTDOWN_GO, volume = 0.9f };
 
     public AnimationPlayer? m_player;
     public string m_state = StartScreen.COUNT_DOWN_ANIM;
@@ -48,7 +45,7 @@ public sealed class CountdownDisplay : Component
         m_number.Color = m_number.Color.WithAlpha(within < 0.8f ? 1f : (1f - within) * 5f);
     }
 
-    public void CountdownBeep() => Brindle.PlaySFX(s_beep);
+    public void CountdownBeep() => Brindle.PlaySFX(GameSoundList.Current.CountdownBeep);
 
-    public void CountdownGo() => Brindle.PlaySFX(s_go);
+    public void CountdownGo() => Brindle.PlaySFX(GameSoundList.Current.CountdownGo);
 }

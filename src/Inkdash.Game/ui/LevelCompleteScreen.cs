@@ -39,6 +39,7 @@ public sealed class LevelCompleteScreen : Screen
     public void OnCollect()
     {
         SimpleBank.Instance?.AddMoney(m_amountEarned);
+        BRCore.Brindle.PlayOneShotSFX(BRAudio.GameSoundList.Current.Collect);
         if (m_playerPosition == 0)
         {
             GameProgressManager.Instance?.CompleteStage(1, -1);

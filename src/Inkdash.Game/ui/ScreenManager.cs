@@ -1,7 +1,9 @@
 using BRCore;
 using Inkdash.Engine.Core;
 using Resources = Inkdash.Engine.Resources.Resources;
+using System.Numerics;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 
 namespace BRUserInterface;
 
@@ -21,6 +23,12 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
     public void SetRootCanvas(SceneObject canvas) => m_canvas = canvas;
 
     public SceneObject? GetCanvas() => m_canvas;
+
+    /// <summary>The root canvas's reference resolution (its layout units), or zero without a canvas.</summary>
+    public Vector2 GetCanvasRefResolution() => m_canvas?.GetComponent<UICanvas>()?.ReferenceResolution ?? Vector2.Zero;
+
+    /// <summary>The root canvas's size in its layout units (it grows along the window's longer side).</summary>
+    public Vector2 GetCanvasResolution() => m_canvas?.GetComponent<UICanvas>()?.Size ?? Vector2.Zero;
 
     public IReadOnlyCollection<Screen> GetScreenStack() => m_screenStack;
 
