@@ -71,7 +71,7 @@ public static class UpgradeButtonTemplate
     /// <summary>A downward arrow floating above the card: a shaft and a turned square as its head.</summary>
     private static RectTransform BuildArrow(SceneObject root)
     {
-        var arrow = UiBuild.Rect("HintArrow", root, new Vector2(0.5f, 0), new Vector2(0, -70), new Vector2(44, 64), active: false);
+        var arrow = UiBuild.Rect("HintArrow", root, new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(44, 64), active: false);
         var shaft = UiBuild.Image("Shaft", arrow.SceneObject, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(18, 34), EconomyPalette.Hint, corner: 4);
         var head = UiBuild.Image("Head", arrow.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(30, 30), EconomyPalette.Hint, corner: 4);
         head.RectTransform.Pivot = new Vector2(0.5f);

@@ -115,6 +115,7 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
         if (Find(name) is not { } i) return;
         m_upgradeLevel[i] = m_upgradeLevel[i] == int.MaxValue ? int.MaxValue : m_upgradeLevel[i] + 1;
         Brindle.SetInt(UPGRADE_LEVEL_KEY, m_upgradeLevel[i], name);
+        s_log.Info($"Upgrade '{name}' is now at level {m_upgradeLevel[i]}.");
         m_lastUpgrade = name;
         UpgradeUpgraded?.Invoke(name);
         _registryListeners?.Invoke(name);

@@ -33,10 +33,14 @@ public sealed class GameWindow : IDisposable
     public int ExitCode => _process.ExitCode;
 
     /// <summary>Starts the game with <paramref name="args"/>, waits for its window and its first presented frame.</summary>
-    public static GameWindow Launch(params string[] args)
+    public static GameWindow Launch(params string[] args) => Launch(_ => { }, args);
+
+    /// <summary>As <see cref="Launch(string[])"/>, after <paramref name="seedData"/> has written saved data into the new data folder.</summary>
+    public static GameWindow Launch(Action<string> seedData, params string[] args)
     {
         RequireDisplay();
         var dataDir = Directory.CreateTempSubdirectory("inkdash-window-").FullName;
+        seedData(dataDir);
         var info = new ProcessStartInfo(GameExecutable.Path)
         {
             RedirectStandardOutput = true,
