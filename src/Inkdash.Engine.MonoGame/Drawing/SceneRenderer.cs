@@ -32,6 +32,7 @@ internal sealed class SceneRenderer
     private static readonly short[] s_quad = [0, 1, 2, 0, 2, 3];
     private static readonly RasterizerState s_cullBack = new() { CullMode = CullMode.CullClockwiseFace };
     private static readonly RasterizerState s_noCull = new() { CullMode = CullMode.None };
+    private static readonly DepthStencilState s_farPlane = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false, DepthBufferFunction = CompareFunction.LessEqual };
 
     public SceneRenderer(GraphicsDevice device, Text3DRenderer text)
     {
@@ -53,6 +54,7 @@ internal sealed class SceneRenderer
         _device.BlendState = BlendState.Opaque;
         SortFrontToBack(camera);
         foreach (var r in _opaque) DrawMesh(r, camera, view, projection);
+        if (camera.ClearFlags == CameraClearFlags.Color && camera.ClearColorBottom is { } bottom) DrawSky(camera.ClearColor, bottom);
 
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.DepthRead;
@@ -134,10 +136,9 @@ internal sealed class SceneRenderer
     {
         switch (camera.ClearFlags)
         {
-            case CameraClearFlags.Color when camera.ClearColorBottom is { } bottom:
-                // The gradient covers every pixel, so only depth needs clearing.
+            case CameraClearFlags.Color when camera.ClearColorBottom is not null:
+                // The gradient fills every pixel the opaque pass leaves, so only depth needs clearing.
                 _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Transparent, 1f, 0);
-                DrawSky(camera.ClearColor, bottom);
                 break;
             case CameraClearFlags.Color:
                 _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, camera.ClearColor.ToXna(), 1f, 0);
@@ -152,14 +153,15 @@ internal sealed class SceneRenderer
     {
         var t = top.ToXna();
         var b = bottom.ToXna();
-        _sky[0] = new MeshVertex(new Vector3(-1, 1, 0), Vector3.UnitZ, t, Vector2.Zero);
-        _sky[1] = new MeshVertex(new Vector3(1, 1, 0), Vector3.UnitZ, t, Vector2.Zero);
-        _sky[2] = new MeshVertex(new Vector3(1, -1, 0), Vector3.UnitZ, b, Vector2.Zero);
-        _sky[3] = new MeshVertex(new Vector3(-1, -1, 0), Vector3.UnitZ, b, Vector2.Zero);
+        // At the far plane, drawn after the opaque pass: the depth test shades only the uncovered pixels.
+        _sky[0] = new MeshVertex(new Vector3(-1, 1, 1), Vector3.UnitZ, t, Vector2.Zero);
+        _sky[1] = new MeshVertex(new Vector3(1, 1, 1), Vector3.UnitZ, t, Vector2.Zero);
+        _sky[2] = new MeshVertex(new Vector3(1, -1, 1), Vector3.UnitZ, b, Vector2.Zero);
+        _sky[3] = new MeshVertex(new Vector3(-1, -1, 1), Vector3.UnitZ, b, Vector2.Zero);
         _flat.World = _flat.View = _flat.Projection = Matrix.Identity;
         _flat.FogEnabled = false;
         _flat.Alpha = 1f;
-        _device.DepthStencilState = DepthStencilState.None;
+        _device.DepthStencilState = s_farPlane;
         _device.BlendState = BlendState.Opaque;
         _device.RasterizerState = s_noCull;
         foreach (var pass in _flat.CurrentTechnique.Passes)
