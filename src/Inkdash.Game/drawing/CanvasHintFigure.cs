@@ -28,9 +28,9 @@ public sealed class CanvasHintFigure : Component
         var label = hint.AddComponent<TextLabel3D>();
         label.Enabled = false;
         label.Text = TEXT;
-        label.Size = 0.22f;
-        label.Color = Color.White;
-        label.OutlineColor = PlayerCanvasTemplate.INK;
+        label.Size = 0.16f;
+        label.Color = Color.FromHex("#4C8BF5");
+        label.OutlineColor = Color.White;
         var player = hint.AddComponent<AnimationPlayer>();
         player.UseUnscaledTime = true;
         player.AddState(new AnimationClip(DrawingArea.TIP_INTRO, TIP_INTRO_LENGTH));

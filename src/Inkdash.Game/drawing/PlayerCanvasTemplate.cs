@@ -11,6 +11,7 @@ namespace Inkdash.Game;
 /// Builds the player's canvas for lane 1: the lane's board, the drawing face on the board's side that
 /// faces the racers (-z), the capture camera just in front of it, the tutorial hint above the board and the
 /// break animation that shatters the board's surface.
+/// The hint sits on the paper itself, where the player looks; it is gone by the first stroke, long before a capture.
 /// </summary>
 public static class PlayerCanvasTemplate
 {
@@ -48,7 +49,7 @@ public static class PlayerCanvasTemplate
         shooter.m_farClip = 0.1f;
 
         var display = new SceneObject("Display", face, active: false);
-        var hint = CanvasHintFigure.Build(display, new Vector3(0, CanvasBoard.HEIGHT / 2 + 0.42f, 0));
+        var hint = CanvasHintFigure.Build(display, new Vector3(0, -CanvasBoard.HEIGHT * 0.32f, 0.002f));
 
         var canvas = root.AddComponent<DrawingArea>();
         canvas.m_drawingStroke = BuildStroke;
