@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using BRCore;
 using BRGameplay;
 using BRUserInterface;
@@ -34,6 +35,7 @@ public sealed class AutoplayDriver : Component
     private float _firstPenDown = -1f;
     private bool _tutorialSeen;
     private int _attempt;
+    private long? _penUpAt;
 
     public AutoplayReport Report { get; } = new();
     public bool IsDone { get; private set; }
@@ -65,12 +67,16 @@ public sealed class AutoplayDriver : Component
     {
         GameplayEvents.RobotHasCorrectGuessEvent += OnRecognised;
         GameplayEvents.RaceChangedStateEvent += OnRaceChangedState;
+        GameplayEvents.FinishedStroke += OnPenUp;
+        GameplayEvents.DrawGuess += OnGuess;
     }
 
     protected override void OnDestroy()
     {
         GameplayEvents.RobotHasCorrectGuessEvent -= OnRecognised;
         GameplayEvents.RaceChangedStateEvent -= OnRaceChangedState;
+        GameplayEvents.FinishedStroke -= OnPenUp;
+        GameplayEvents.DrawGuess -= OnGuess;
         _finger.Lift();
     }
 
@@ -224,6 +230,16 @@ public sealed class AutoplayDriver : Component
 
     private bool StillDrawing(PlayerController player, DrawingArea canvas) =>
         !_recognised && !player.IsDestroyed && player.CurrentRaceState == RaceState.DRAWING && canvas.IsEnabled && !canvas.IsDestroyed;
+
+    // The robot shows a guess in the frame its answer is announced; the first answer after a pen-up is that stroke's.
+    private void OnPenUp() => _penUpAt ??= Stopwatch.GetTimestamp();
+
+    private void OnGuess(List<DrawingGuess> guesses)
+    {
+        if (_penUpAt is not { } at) return;
+        Report.GuessShown(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        _penUpAt = null;
+    }
 
     private void OnRecognised()
     {

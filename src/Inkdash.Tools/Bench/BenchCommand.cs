@@ -12,6 +12,7 @@ public sealed class BenchCommand : IToolCommand
         new EngineIdleBenchmark(),
         new Window.ShowcaseFrameBenchmark(),
         new Window.ColdStartBenchmark(),
+        new Window.AutoplayWindowBenchmark(),
         new EvaluateBenchmark(),
         new InferMedianBenchmark(),
         new GuessLatencyBenchmark(),
