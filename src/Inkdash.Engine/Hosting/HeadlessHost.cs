@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Input.Input.Reset();
         Application.Reset();
         Loop = new EngineLoop(World, new ManualClock());
+        UI.UIEventSystem.Current = Loop.Events;
     }
 
     public World World { get; }
