@@ -157,11 +157,14 @@ public sealed class UpgradeManagerTests
     }
 
     [Fact]
-    public void The_game_manager_registers_the_shipped_upgrades_at_start_up()
+    public void The_game_manager_registers_the_shipped_upgrades_at_start_up_and_hears_purchases()
     {
         using var game = new EconomyGame(StartupOrder.Managers);
         Assert.Equal(1f, game.Upgrades.GetValue(SPEED));
         Assert.Equal("Offline Earnings", game.Upgrades.GetName(OFFLINE));
         Assert.Equal("$50", game.Upgrades.GetCostFormatted(SPEED));
+
+        game.Upgrades.Upgrade(SPEED);
+        Assert.True(GameManager.Instance!.HasUpgradedThisRound);
     }
 }
