@@ -1,6 +1,6 @@
 using BRCore;
-using Inkdash.Game;
 using Inkdash.Engine.Scene;
+using Inkdash.Game;
 
 namespace BRAudio;
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using BRCore;
-using Inkdash.Game;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.Scene;
+using Inkdash.Game;
 
 namespace BRHaptics;
 

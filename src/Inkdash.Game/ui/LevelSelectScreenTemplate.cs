@@ -1,6 +1,6 @@
-using BRGameplay;
 using System.Globalization;
 using System.Numerics;
+using BRGameplay;
 using Inkdash.Engine.Animation;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;

@@ -1,9 +1,9 @@
+using System.Numerics;
 using BRCore;
 using Inkdash.Engine.Core;
-using Resources = Inkdash.Engine.Resources.Resources;
-using System.Numerics;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
+using Resources = Inkdash.Engine.Resources.Resources;
 
 namespace BRUserInterface;
 

@@ -1,5 +1,5 @@
-using BRGameplay;
 using BRCore;
+using BRGameplay;
 using BRUserInterface;
 
 namespace Inkdash.Game;

@@ -53,4 +53,14 @@ public sealed class CoinWidgetTests : IDisposable
         Assert.Equal(1000, _coins.Shown);
         Assert.Equal(2000, _coins.Target);
     }
+
+    [Fact]
+    public void A_resource_reads_with_thousands_separators()
+    {
+        var o = new SceneObject("Gems");
+        var label = o.AddComponent<Inkdash.Engine.UI.UILabel>();
+        var gems = o.AddComponent(new ResourcesWidget { m_currentValue = label, m_resource = "gems" });
+        gems.SetValue(1234567, animate: false);
+        Assert.Equal("1,234,567", label.Text);
+    }
 }
