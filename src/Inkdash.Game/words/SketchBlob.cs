@@ -8,6 +8,9 @@ namespace Inkdash.Game;
 /// </summary>
 public static class SketchBlob
 {
+    /// <summary>Names the byte layout; blobs prepared under another layout are prepared again.</summary>
+    public const string FORMAT = "messagepack-dataset-map-1";
+
     private static readonly MessagePackSerializerOptions s_readOptions =
         MessagePackSerializerOptions.Standard.WithSecurity(MessagePackSecurity.UntrustedData);
 

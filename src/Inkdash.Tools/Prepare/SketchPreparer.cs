@@ -58,7 +58,12 @@ public sealed class SketchPreparer
             Path.Combine(BinFolder, w + SketchBlobConverter.BLOB_EXTENSION),
         });
 
-    public bool IsStale() => PrepareStaleness.IsStale(Inputs(), Outputs());
+    /// <summary>Records the blob layout the outputs were written in.</summary>
+    public string FormatStamp => Path.Combine(BinFolder, "format.txt");
+
+    public bool IsStale() =>
+        !File.Exists(FormatStamp) || File.ReadAllText(FormatStamp).Trim() != SketchBlob.FORMAT
+        || PrepareStaleness.IsStale(Inputs(), Outputs());
 
     /// <param name="wordRead">called after each catalogue word's dataset file is read</param>
     /// <param name="blobWritten">called after each source file is converted</param>
@@ -74,6 +79,8 @@ public sealed class SketchPreparer
             .ReadJsonWriteBinary(c => blobWritten?.Invoke(c.Word))
             .Where(c => c.Written)
             .ToDictionary(c => c.Word, c => c.Kept);
+        Directory.CreateDirectory(BinFolder);
+        File.WriteAllText(FormatStamp, SketchBlob.FORMAT + "\n");
         return lines.Select(l => l.Problem is null ? l with { Kept = kept.GetValueOrDefault(l.Word, -1) } : l).ToList();
     }
 

@@ -48,7 +48,7 @@ public sealed class PrepareTests
         Assert.StartsWith("no dataset file", results["cat"].Problem);
         Assert.Equal("not a safe file name", results["../evil"].Problem);
         Assert.Equal(-1, results["../evil"].Kept);
-        Assert.Equal(["fish.bytes"], Directory.GetFiles(Path.Combine(fixture.Prepared, "BinData")).Select(Path.GetFileName));
+        Assert.Equal(["fish.bytes"], Directory.GetFiles(Path.Combine(fixture.Prepared, "BinData"), "*.bytes").Select(Path.GetFileName));
         Assert.False(File.Exists(Path.Combine(fixture.Prepared, "evil.json")));
     }
 
@@ -74,6 +74,9 @@ public sealed class PrepareTests
         Assert.True(preparer.IsStale());
         preparer.Run();
         File.Delete(fixture.BlobFile("cat"));
+        Assert.True(preparer.IsStale());
+        preparer.Run();
+        File.WriteAllText(preparer.FormatStamp, "an older layout");
         Assert.True(preparer.IsStale());
     }
 
