@@ -67,11 +67,34 @@ public static class RaceCameraRig
         handler.m_podiumDirector = Director(root, brain, new CameraClip("Podium", 1.2f).Shot(0, celebration, 1.2f));
         root.AddComponent<SmashCameraTarget>().Configure(race, smash);
 
+        BuildCameraMan(root);
+
         var sun = new SceneObject("Sun", root);
         sun.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)));
         sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
         RenderSettings.AmbientColor = new Color(0.55f, 0.57f, 0.62f);
         return root;
+    }
+
+    /// <summary>A television camera on a pole beside the start, turning to follow the leader.</summary>
+    private static void BuildCameraMan(SceneObject root)
+    {
+        var pole = new SceneObject("CameraManPole", root);
+        pole.Transform.Position = new Vector3(-4.2f, 0, 1.5f);
+        var dark = new Material(Color.FromHex("#2B2D42"));
+        var mast = new SceneObject("Mast", pole);
+        mast.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        mast.AddComponent<MeshRenderer>().Set(MeshFactory.Cylinder(0.06f, 2.4f, 8), dark);
+        var holder = new SceneObject("CameraManHolder", pole);
+        holder.Transform.LocalPosition = new Vector3(0, 2.55f, 0);
+        holder.Transform.Rotation = VirtualCamera.LookRotation(Vector3.UnitZ);
+        var body = new SceneObject("Body", holder);
+        body.AddComponent<MeshRenderer>().Set(MeshFactory.Box(0.3f, 0.28f, 0.5f), dark);
+        var lens = new SceneObject("Lens", holder);
+        lens.Transform.LocalPosition = new Vector3(0, 0, -0.32f);
+        lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        lens.AddComponent<MeshRenderer>().Set(MeshFactory.Cylinder(0.09f, 0.16f, 10), new Material(Color.FromHex("#E63946")));
+        pole.AddComponent<CameraMan>().m_cameramanHolder = holder;
     }
 
     private static Camera MainCamera()

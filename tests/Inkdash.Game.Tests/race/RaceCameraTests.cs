@@ -72,3 +72,26 @@ public sealed class RaceCameraTests
         Assert.InRange(middle.Y / Screen.Height, 0.4f, 0.6f);
     }
 }
+
+public sealed class CameraManTests
+{
+    [Fact]
+    public void The_camera_man_turns_to_the_leader_only_once_the_race_has_started()
+    {
+        using var bed = new RaceTestBed(level: 2);
+        var man = bed.World.FindComponent<CameraMan>()!;
+        var holder = man.m_cameramanHolder!.Transform;
+        var before = holder.Forward;
+        GameplayEvents.SendCountdownStartedEvent();
+        bed.StepSeconds(2f);
+        Assert.Equal(before, holder.Forward);
+        Assert.False(man.CanUpdate);
+
+        GameManager.Instance!.StartRace();
+        bed.StepSeconds(3f);
+        var leader = bed.Race.GetFirstPlaceController()!;
+        Assert.Same(leader.GetHipsTransform(), man.m_lookatTarget);
+        var toLeader = System.Numerics.Vector3.Normalize(leader.GetHipsTransform()!.Transform.Position - holder.Position);
+        Assert.True(System.Numerics.Vector3.Dot(holder.Forward, toLeader) > 0.9f);
+    }
+}
