@@ -8,7 +8,8 @@ namespace Inkdash.Game;
 /// <summary>
 /// The opponents' sketches for the level on the track: one pair of words per stage, the packaged
 /// sketches of those words loaded asynchronously when the level is built, and the choice of the sketch
-/// an opponent replays. Main thread only; loads are polled once per frame by routines.
+/// an opponent replays. Main thread only: the blobs are read and decoded on workers, and routines poll
+/// them once per frame.
 /// </summary>
 public sealed class DrawingDataParse : MonoSingleton<DrawingDataParse>
 {
