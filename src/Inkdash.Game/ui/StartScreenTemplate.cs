@@ -19,6 +19,7 @@ public static class StartScreenTemplate
     public const string UPGRADE_SLOT = "UpgradeSlot";
     public const string COIN_SLOT = "CoinSlot";
     public const string LEVEL_PILL = "LevelPill";
+    public const string MUSIC_TOGGLE = "MusicToggle";
     public const string EXPERIENCE_SLOT = "ExperienceSlot";
 
     public static SceneObject Build(SceneObject? parent)
@@ -54,6 +55,7 @@ public static class StartScreenTemplate
         var settings = new SettingsButton();
         UIBuild.RoundButton(top, SETTINGS_BUTTON, UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, UIBuild.SettingsIcon, settings.OnPress)
             .SceneObject.AddComponent(settings);
+        BuildMusicToggle(top);
         ScreenRoot.IntroFrom(top, player, 0, -80);
 
         var bottom = UIBuild.Rect(menu, "Bottom", UIBuild.Bottom, Vector2.Zero, new Vector2(1280, 300)).SceneObject;
@@ -78,6 +80,19 @@ public static class StartScreenTemplate
 
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
         return root;
+    }
+
+    /// <summary>The quick mute beside the settings button: one press switches music and sound together.</summary>
+    private static void BuildMusicToggle(SceneObject top)
+    {
+        var widget = new SoundToggleWidget();
+        var button = UIBuild.RoundButton(top, MUSIC_TOGGLE, UIBuild.TopRight, new Vector2(-104, 16), 68, UIPalette.Secondary, _ => { }, widget.OnMusicTooglePressed);
+        var icon = button.SceneObject.FindChild("Icon")!;
+        widget.m_on = UIBuild.Fill(icon, "On").SceneObject;
+        UIBuild.NoteIcon(widget.m_on, struck: false);
+        widget.m_off = UIBuild.Fill(icon, "Off").SceneObject;
+        UIBuild.NoteIcon(widget.m_off, struck: true);
+        button.SceneObject.AddComponent(widget);
     }
 
     private static void PlaceUpgrade(SceneObject row, string upgrade, float x)

@@ -112,6 +112,18 @@ public static class UIBuild
         }
     }
 
+    /// <summary>A music note (head, stem, flag); <paramref name="struck"/> adds a slash through it for "off".</summary>
+    public static void NoteIcon(SceneObject icon, bool struck)
+    {
+        var size = icon.GetRequiredComponent<RectTransform>().Size;
+        var head = Rect(icon, "Head", TopLeft, new Vector2(0.27f, 0.56f) * size, new Vector2(0.26f, 0.2f) * size);
+        head.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = Color.White, RaycastTarget = false });
+        Bars(icon, (0.5f, 0.44f, 0.07f, 0.4f, 0), (0.6f, 0.3f, 0.22f, 0.08f, 35));
+        if (!struck) return;
+        Bars(icon, (0.5f, 0.5f, 0.72f, 0.09f, -45));
+        icon.Children.Last().GetRequiredComponent<UIImage>().Color = UIPalette.Danger;
+    }
+
     public static void SettingsIcon(SceneObject icon) => Bars(icon, (0.5f, 0.32f, 0.5f, 0.09f, 0), (0.5f, 0.5f, 0.5f, 0.09f, 0), (0.5f, 0.68f, 0.5f, 0.09f, 0));
 
     public static void PauseIcon(SceneObject icon) => Bars(icon, (0.4f, 0.5f, 0.1f, 0.42f, 0), (0.6f, 0.5f, 0.1f, 0.42f, 0));

@@ -121,4 +121,22 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Contains("SIL Open Font License", text);
         Assert.Equal(2, PopUpBase.NumPopupsActive());
     }
+
+    [Fact]
+    public void The_quick_mute_switches_music_and_sound_together_from_the_music_flag()
+    {
+        var start = _ui.Screens.PushScreen(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.START_SCREEN))!;
+        var mute = start.SceneObject.GetComponentInChildren<SoundToggleWidget>()!;
+        Orrery.Instance.Audio.MusicEnabled = false;
+        _ui.Host.Step();
+        Assert.True(mute.m_off!.ActiveSelf);
+
+        mute.OnMusicTooglePressed();
+        Assert.True(Orrery.Instance.Audio.MusicEnabled && Orrery.Instance.Audio.SFXEnabled);
+        Assert.True(mute.m_on!.ActiveSelf && !mute.m_off.ActiveSelf);
+
+        mute.OnMusicTooglePressed();
+        Assert.False(Orrery.Instance.Audio.MusicEnabled || Orrery.Instance.Audio.SFXEnabled);
+        Assert.Equal("None", _ui.Audio.Mixer!.CurrentSnapshot!.Name);
+    }
 }
