@@ -28,7 +28,8 @@ public static class StageTemplate
         track.AddComponent<MeshRenderer>().Set(StageMeshBuilder.Build(entry, laneX, StageManager.STAGE_LENGTH), new Material(Color.White));
         var controller = root.AddComponent<StageController>();
         controller.m_crowdSpawnColliders = s_crowdAreas;
-        if (entry.stageID == StageManager.START_STAGE_ID) Gate(root, -0.3f, "START");
+        // Behind the start line, so the home view sees the racers in front of it.
+        if (entry.stageID == StageManager.START_STAGE_ID) Gate(root, -1.8f, "START");
         if (entry.terrain == "end") BuildFinish(root, controller);
         return root;
     }
@@ -83,13 +84,13 @@ public static class StageTemplate
         for (var r = 0; r < 2; r++)
             b.Append(cell, Matrix4x4.CreateTranslation(-3.325f + i * 0.35f, 3.0f + r * 0.25f, 0), (i + r) % 2 == 0 ? Color.White : Color.FromHex("#2B2D42"));
         gate.AddComponent<MeshRenderer>().Set(b.Build("Gate"), new Material(Color.White));
+        // The sign turns to whichever camera shows it: the home view in front, the race view behind.
         var sign = new SceneObject("Sign", gate);
-        sign.Transform.LocalPosition = new Vector3(0, 2.55f, -0.1f);
-        sign.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        sign.Transform.LocalPosition = new Vector3(0, 2.55f, 0);
         var text = sign.AddComponent<TextLabel3D>();
         text.Text = label;
         text.FaceCamera = true;
-        text.Size = 0.45f;
+        text.Size = 0.4f;
         text.Color = Color.FromHex("#2B2D42");
         text.OutlineColor = Color.White;
     }

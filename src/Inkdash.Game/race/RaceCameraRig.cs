@@ -38,8 +38,9 @@ public static class RaceCameraRig
         drawing.Body.Damping = new Vector3(0.1f, 0.3f, 0.1f);
         drawing.Transform.Rotation = VirtualCamera.LookRotation(Vector3.UnitZ);
 
-        var idle = Virtual(root, "IdleCamera", new Vector3(2.2f, 1.7f, 3.2f), 50f);
-        idle.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 0.9f, -1f) - idle.Transform.Position));
+        // In front of the start line, low, with the racers in the upper half above the start button.
+        var idle = Virtual(root, "IdleCamera", new Vector3(0.4f, 1.2f, 4.8f), 50f);
+        idle.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 0.45f, -1f) - idle.Transform.Position));
 
         var smash = Virtual(root, "SmashCamera", new Vector3(2f, 1.6f, -1f), 60f);
         smash.Body.Offset = new Vector3(1.3f, 1.0f, -1.9f);
