@@ -62,6 +62,7 @@ try
         else if (RaceQuickStart.IsRaceScene(options.GetString(CommandLineFlags.SCENE)))
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder, ExecutionOrder = RaceQuickStart.ExecutionOrder(options.GetString(CommandLineFlags.SCENE)!) });
         else if (options.GetString(CommandLineFlags.SCENE) == Inkdash.Game.CanvasScene.NAME) Inkdash.Game.CanvasScene.Build(world);
+        else if (options.GetString(CommandLineFlags.SCENE) == Inkdash.Game.ReplayScene.NAME) Inkdash.Game.ReplayScene.Build(world);
         else
         {
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
