@@ -11,7 +11,7 @@ namespace Inkdash.Tools.Training;
 public static class DoodleTrainer
 {
     /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
-    public const int RECIPE_VERSION = 3;
+    public const int RECIPE_VERSION = 4;
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
@@ -33,13 +33,18 @@ public static class DoodleTrainer
     private const double MAX_STROKE_SHARE = 0.75;
     private const int STROKE_RECORDS_FOR_MOST = 400;
 
+    /// <summary>Fewer stroke records than this and a word is learnt from its bitmaps, and needs fewer samples.</summary>
+    private const int BITMAP_LED_STROKES = 100;
+    private const double BITMAP_LED_WEIGHT = 0.5;
+
     public delegate void Progress(int epoch, int batch, int batches, float loss);
 
     public static ConvNet Train(IReadOnlyList<WordData> words, TrainOptions options, Progress progress)
     {
         var net = ConvNet.Create(INPUT, Layers(words.Count), options.Seed);
         var trainer = new BatchTrainer(net, options.Threads);
-        var total = words.Count * options.SamplesPerWord;
+        var labelOf = SampleLabels(words, options.SamplesPerWord);
+        var total = labelOf.Length;
         var batches = (total + options.BatchSize - 1) / options.BatchSize;
         var inputs = Enumerable.Range(0, total).Select(_ => new float[DrawingRasterizer.PIXELS]).ToArray();
         var labels = new int[total];
@@ -49,7 +54,7 @@ public static class DoodleTrainer
             var e = epoch;
             Parallel.For(0, total, parallel, i =>
             {
-                labels[i] = i / options.SamplesPerWord;
+                labels[i] = labelOf[i];
                 DrawSample(words[labels[i]], new Random(Mix(options.Seed, e, i)), inputs[i]);
             });
             var order = Enumerable.Range(0, total).ToArray();
@@ -64,6 +69,17 @@ public static class DoodleTrainer
             }
         }
         return net;
+    }
+
+    /// <summary>
+    /// The label of every sample of an epoch. Words learnt from plenty of bitmaps and few stroke records
+    /// are easy and get fewer samples; words known only from strokes (or mostly) get more, for the same total.
+    /// </summary>
+    private static int[] SampleLabels(IReadOnlyList<WordData> words, int samplesPerWord)
+    {
+        var weights = words.Select(w => w.Strokes.Count < BITMAP_LED_STROKES ? BITMAP_LED_WEIGHT : 1.0).ToArray();
+        var scale = words.Count / weights.Sum();
+        return words.SelectMany((w, i) => Enumerable.Repeat(i, (int)Math.Round(samplesPerWord * weights[i] * scale))).ToArray();
     }
 
     /// <summary>One training image of <paramref name="word"/> into <paramref name="pixels"/>.</summary>
