@@ -42,6 +42,7 @@ public sealed class DesktopHost : Game
     {
         _options = options;
         _buildScene = buildScene;
+        SoftwareGlTuning.Apply();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
