@@ -100,10 +100,11 @@ public sealed class RectTransform : Component
 
     private RectTransform? ParentRect()
     {
+        // The canvas object is the root even when it carries a RectTransform of its own.
         for (var o = SceneObject.Parent; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<RectTransform>() is { } rect) return rect;
             if (o.GetComponent<UICanvas>() is not null) return null;
+            if (o.GetComponent<RectTransform>() is { } rect) return rect;
         }
         return null;
     }
@@ -112,8 +113,8 @@ public sealed class RectTransform : Component
     {
         for (var o = SceneObject.Parent; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<RectTransform>() is { } rect) return rect.Size;
             if (o.GetComponent<UICanvas>() is { } canvas) return canvas.Size;
+            if (o.GetComponent<RectTransform>() is { } rect) return rect.Size;
         }
         return Rendering.Screen.Size;
     }

@@ -37,6 +37,15 @@ public class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void A_rect_transform_on_the_canvas_object_does_not_change_the_layout_of_its_children()
+    {
+        _ui.Canvas.SceneObject.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(300, 300), new Vector2(10, 10));
+        var panel = new SceneObject("Panel", _ui.Canvas.SceneObject).AddComponent<RectTransform>().Fill(20);
+        Assert.Equal(new UIRect(20, 20, 1240, 680), panel.LocalRect);
+        Assert.Equal(new Vector2(640, 360), panel.ScreenCenter);
+    }
+
+    [Fact]
     public void Scale_and_rotation_turn_around_the_pivot()
     {
         var box = new SceneObject("Box", _ui.Canvas.SceneObject).AddComponent<RectTransform>()
