@@ -23,7 +23,6 @@ public sealed class CanvasBoard : Component
     private SceneObject? _surface;
     private SceneObject? _frame;
 
-    public SceneObject? Surface => _surface;
     public bool IsBroken { get; private set; }
     public MeshRenderer? SurfaceRenderer => _surface?.GetComponent<MeshRenderer>();
 

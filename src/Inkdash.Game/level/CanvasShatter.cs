@@ -20,8 +20,6 @@ public sealed class CanvasShatter : Component
     private readonly List<(SceneObject Piece, Vector3 Velocity, Vector3 Spin)> _pieces = [];
     private float _age;
 
-    public int PieceCount => _pieces.Count;
-
     public void Burst(float width, float height, Color colour, Texture? texture)
     {
         var w = width / COLUMNS;

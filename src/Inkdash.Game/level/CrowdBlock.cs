@@ -23,9 +23,6 @@ public sealed class CrowdBlock : Component
 
     private readonly List<(SceneObject Row, float Phase, float BaseY)> _rows = [];
     private float _clock;
-    private float _excitement = 0.5f;
-
-    public int FigureCount { get; private set; }
 
     public void Build(int variant)
     {
@@ -38,7 +35,6 @@ public sealed class CrowdBlock : Component
             row.Transform.LocalPosition = new Vector3(0, baseY, -0.55f + r * 0.55f);
             row.AddComponent<MeshRenderer>().Set(RowMesh(variant * 31 + r), new Material(Color.White));
             _rows.Add((row, r * 1.7f + variant, baseY));
-            FigureCount += PER_ROW;
         }
     }
 
@@ -49,17 +45,14 @@ public sealed class CrowdBlock : Component
             Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
     }
 
-    /// <summary>0 calm .. 1 wild; the stand near the action cheers harder.</summary>
-    public void SetExcitement(float value) => _excitement = Math.Clamp(value, 0f, 1f);
-
     protected override void Update()
     {
         _clock += Time.DeltaTime;
-        var speed = 5f + 5f * _excitement;
+        const float speed = 7.5f;
         for (var i = 0; i < _rows.Count; i++)
         {
             var (row, phase, baseY) = _rows[i];
-            var hop = MathF.Max(0f, MathF.Sin(_clock * speed + phase)) * 0.12f * (0.4f + _excitement);
+            var hop = MathF.Max(0f, MathF.Sin(_clock * speed + phase)) * 0.11f;
             var p = row.Transform.LocalPosition;
             row.Transform.LocalPosition = new Vector3(0.05f * MathF.Sin(_clock * 2f + phase), baseY + hop, p.Z);
         }

@@ -36,7 +36,6 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
     public ClientLevel? TutorialLevelData => m_tutorialLevel;
     public ClientLevel? CurrentLevel => m_currentClientLevel;
     public bool TutorialActive => m_tutorialActive;
-    public bool WasTutorialActive => m_wasTutorialActive;
 
     public IReadOnlyList<string> TutorialStartStageDrawings => m_tutorialLevel?.startStage.stageDrawings ?? [];
     public IReadOnlyList<string> StartStageDrawings => m_currentClientLevel?.startStage.stageDrawings ?? [];

@@ -31,7 +31,6 @@ public sealed class StageManager : MonoSingleton<StageManager>
     private readonly List<StageController> m_stages = [];
 
     public IReadOnlyList<StageController> Stages => m_stages;
-    public IReadOnlyDictionary<string, ClientStage> Catalogue => m_stageDict;
 
     protected override void Init()
     {

@@ -40,10 +40,7 @@ public class RaceController : Component
 
     public int CurrentRaceStage => m_currentRaceStage;
     public RaceState CurrentRaceState => m_currentRaceState;
-    public float SpeedDifficultyMulti => m_aiSpeedDifficultyMulti;
-    public bool IsProgressingThroughStage => m_progressingThroughStage;
     public StageController? StageController => m_stageController;
-    public StageController? LastStageController => m_lastStageController;
 
     public int GetLane() => m_controllerLane;
 

@@ -28,7 +28,6 @@ public sealed class RacerVisual : Component, ICosmeticTarget
     private RacerTrail? _trail;
 
     public RacerFigure? Figure => _figure;
-    public float TrackZ => _trackZ;
 
     public void Build(RacerFigure figure, AnimationPlayer player, Color colour)
     {
