@@ -67,6 +67,7 @@ try
         {
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
             if (AutoplayLaunch.Wanted(options)) autoplay = AutoplayLaunch.Attach(world, options);
+            if (options.Has(CommandLineFlags.REPORT_LAYOUT)) LayoutReport.Attach(world);
         }
     });
     host.Run();

@@ -20,6 +20,7 @@ public static class CommandLineFlags
     public const string RACES = "--races";
     public const string HEADLESS = "--headless";
     public const string DRAW_SPEED = "--draw-speed";
+    public const string REPORT_LAYOUT = "--report-layout";
 
     public static List<FlagSpec> All { get; } =
     [
@@ -38,5 +39,6 @@ public static class CommandLineFlags
         new(RACES, "N", "races the autoplay finishes before it exits (default 3)", FlagChecks.IntAtLeast(1)),
         new(HEADLESS, null, "run the autoplay with no window, as fast as the machine steps the game"),
         new(DRAW_SPEED, "X", "autoplay drawing speed: 1 is the pace the sketch was drawn at (default 1)", FlagChecks.PositiveNumber),
+        new(REPORT_LAYOUT, null, "log where the buttons and the player's canvas are on screen (for window tests)"),
     ];
 }

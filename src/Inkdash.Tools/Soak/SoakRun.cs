@@ -60,6 +60,6 @@ public static class SoakRun
         GC.Collect();
         var stages = run.World.FindComponent<StageManager>()?.GetStageCount() ?? 0;
         var level = run.World.FindComponent<LevelManager>()?.m_levelSpawnPoint?.DescendantsAndSelf().Count() ?? 0;
-        return new SoakSample(race, stages, level, run.World.ObjectCount - level, GameplayEvents.SubscriberCount, Environment.WorkingSet);
+        return new SoakSample(race, stages, level, run.World.ObjectCount - level, GameplayEvents.SubscriberCount, Environment.WorkingSet, GC.GetTotalMemory(false));
     }
 }

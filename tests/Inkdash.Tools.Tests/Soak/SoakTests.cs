@@ -31,7 +31,7 @@ public sealed class SoakTests
     [Fact]
     public void Objects_left_outside_the_level_and_extra_subscriptions_count_as_leaks()
     {
-        SoakSample Sample(int race, int stages, int other, int subscribers) => new(race, stages, 100 + race, other, subscribers, 1000);
+        SoakSample Sample(int race, int stages, int other, int subscribers) => new(race, stages, 100 + race, other, subscribers, 1000, 500);
         var result = new SoakResult
         {
             RacesWanted = 4,
