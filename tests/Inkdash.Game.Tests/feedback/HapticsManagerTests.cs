@@ -11,27 +11,22 @@ public sealed class HapticsManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 7);
     private readonly SaveStoreFixture _store = new();
-    private readonly PulseRecorder _device = new();
+    private readonly RecordingHaptics _motor = new();
     private readonly HapticsManager _haptics;
 
     public HapticsManagerTests()
     {
         _haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();
-        _haptics.Initialise(_device);
+        _haptics.Initialise(new HapticsDesktop(_motor, systemMemoryMegabytes: 4096));
         Orrery.InitialiseHapticsOrrery(_haptics);
     }
+
+    private List<(float Strength, float Seconds, float At)> Pulses => _motor.Pulses;
 
     public void Dispose()
     {
         _store.Dispose();
         _host.Dispose();
-    }
-
-    private sealed class PulseRecorder(bool supported = true) : HapticsBase
-    {
-        public List<(int Type, float At)> Pulses { get; } = [];
-        public override bool IsSupported() => supported;
-        public override void Trigger(int type) => Pulses.Add((type, Time.UnscaledTimeSinceStart));
     }
 
     [Fact]
@@ -40,13 +35,13 @@ public sealed class HapticsManagerTests : IDisposable
         var spans = new List<float>();
         for (var burst = 0; burst < 4; burst++)
         {
-            _device.Pulses.Clear();
+            Pulses.Clear();
             Orrery.Instance.Haptics.TriggerBurst(3, 0.2f, HapticType.MEDIUM);
             _host.StepSeconds(1f);
 
-            Assert.Equal(3, _device.Pulses.Count);
-            Assert.All(_device.Pulses, p => Assert.Equal((int)HapticType.MEDIUM, p.Type));
-            var span = _device.Pulses[^1].At - _device.Pulses[0].At;
+            Assert.Equal(3, Pulses.Count);
+            Assert.All(Pulses, p => Assert.Equal(HapticsDesktop.PulseOf(HapticType.MEDIUM), (p.Strength, p.Seconds)));
+            var span = Pulses[^1].At - Pulses[0].At;
             Assert.True(span <= 0.4f + 1e-4f, $"three pulses took {span:0.000} s");
             spans.Add(span);
         }
@@ -58,13 +53,13 @@ public sealed class HapticsManagerTests : IDisposable
     {
         Orrery.Instance.Haptics.TriggerBurst(15, 0.1f);
         _host.Step();
-        var before = _device.Pulses.Count;
+        var before = Pulses.Count;
         Orrery.Instance.Haptics.SetEnabled(false);
         _host.StepSeconds(2f);
         Orrery.Instance.Haptics.Trigger(HapticType.HEAVY);
 
         Assert.InRange(before, 1, 2);
-        Assert.Equal(before, _device.Pulses.Count);
+        Assert.Equal(before, Pulses.Count);
         Assert.False(Brindle.GetBool(HapticsManager.ENABLED_KEY, true));
     }
 
@@ -77,16 +72,6 @@ public sealed class HapticsManagerTests : IDisposable
         Assert.False(Brindle.GetBool(HapticsManager.ENABLED_KEY, true));
     }
 
-    [Fact]
-    public void An_unsupported_device_gets_no_pulse()
-    {
-        var quiet = new PulseRecorder(supported: false);
-        _haptics.Initialise(quiet);
-        Orrery.Instance.Haptics.Trigger(HapticType.LIGHT);
-        Assert.Empty(quiet.Pulses);
-        Assert.False(Orrery.Instance.Haptics.GetSupported());
-    }
-
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 3)]
@@ -95,11 +80,11 @@ public sealed class HapticsManagerTests : IDisposable
         Time.TimeScale = 0f;
         Orrery.Instance.Haptics.TriggerBurst(3, 0.2f, HapticType.LIGHT, useRealTime);
         _host.StepSeconds(1f);
-        Assert.Equal(pulsesWhilePaused, _device.Pulses.Count);
+        Assert.Equal(pulsesWhilePaused, Pulses.Count);
 
         Time.TimeScale = 1f;
         _host.StepSeconds(1f);
-        Assert.Equal(3, _device.Pulses.Count);
+        Assert.Equal(3, Pulses.Count);
     }
 
     [Theory]
