@@ -9,8 +9,8 @@ namespace Inkdash.Game;
 /// <summary>The pieces of a smashed canvas: a grid of shards thrown forward, spinning and falling, then gone.</summary>
 public sealed class CanvasShatter : Component
 {
-    public const int COLUMNS = 4;
-    public const int ROWS = 4;
+    public const int COLUMNS = 3;
+    public const int ROWS = 3;
     public const float LIFETIME = 1.4f;
     private const float GRAVITY = 9f;
 
