@@ -190,7 +190,8 @@ public sealed class GameWindow : IDisposable
 
     private static void Xdo(params string[] args) => Tool.Run("xdotool", args);
 
-    private static void Pause() => Thread.Sleep(80);
+    /// <summary>Long enough that a busy game still polls the change in at least one frame.</summary>
+    private static void Pause() => Thread.Sleep(120);
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 }
