@@ -26,16 +26,7 @@ public static class CanvasScene
         TensorModel.StageWordSource = () => WORDS[0];
         new SceneObject(nameof(WordsManager)).AddComponent<WordsManager>().LoadCatalogue();
 
-        var eye = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
-        eye.Transform.Position = new Vector3(0, CanvasBoard.CENTRE_Y + CAMERA_RISE, -CAMERA_DISTANCE);
-        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.ClearColor = Color.FromHex("#7FC8F8");
-        camera.ClearColorBottom = Color.FromHex("#E8F6FF");
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.9f, 0f);
-        sun.AddComponent<DirectionalLight>();
+        BoardViewStage.AddCameraAndSun(new Vector3(0, CanvasBoard.CENTRE_Y + CAMERA_RISE, -CAMERA_DISTANCE));
 
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.75f, 0);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Inkdash.Engine.Core;
-using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
 
 namespace Inkdash.Game;
@@ -21,16 +19,7 @@ public static class ReplayScene
     public static void Build(World world)
     {
         World.Current = world;
-        var eye = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
-        eye.Transform.Position = new Vector3(0, CanvasBoard.CENTRE_Y, -CAMERA_DISTANCE);
-        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.ClearColor = Color.FromHex("#7FC8F8");
-        camera.ClearColorBottom = Color.FromHex("#E8F6FF");
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.9f, 0f);
-        sun.AddComponent<DirectionalLight>();
+        BoardViewStage.AddCameraAndSun(new Vector3(0, CanvasBoard.CENTRE_Y, -CAMERA_DISTANCE));
 
         var script = new SceneObject(nameof(ReplayScene)).AddComponent<ReplaySceneScript>();
         for (var i = 0; i < WORDS.Length; i++)
