@@ -38,8 +38,8 @@ public static class StartScreenTemplate
         var title = UIBuild.Rect(menu, "Title", UIBuild.Top, new Vector2(0, 96), new Vector2(760, 150)).SceneObject;
         var word = UIBuild.Label(title, "Word", "INKDASH", UIFontSizes.HUGE, Color.White);
         word.ShadowColor = UIPalette.Ink.WithAlpha(0.7f);
-        UIBuild.LabelAt(title, "Tagline", "Draw it right, dash through!", UIFontSizes.BODY * 1.15f, UIBuild.Bottom, new Vector2(0, 26), new Vector2(700, 40),
-            Color.White).ShadowColor = UIPalette.Ink.WithAlpha(0.6f);
+        var tagline = UIBuild.Panel(title, "Tagline", UIBuild.Bottom, new Vector2(0, 30), new Vector2(420, 44), UIPalette.Glass, 22).SceneObject.Parent!;
+        UIBuild.Label(tagline, "Text", "Draw it right, dash through!", UIFontSizes.BODY, Color.White);
         ScreenRoot.IntroFrom(title, player, 0, -60);
 
         var top = UIBuild.Rect(menu, "TopBar", UIBuild.Top, Vector2.Zero, new Vector2(1280, 100)).SceneObject;
