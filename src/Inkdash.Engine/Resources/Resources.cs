@@ -66,7 +66,7 @@ public static class Resources
             ? ResourceRequest<T>.Completed((T)cached)
             : ResourceRequest<T>.Run(() => Load<T>(path));
 
-    /// <summary>Reads a raw file ("BinData/cat" → first root holding BinData/cat.bytes).</summary>
+    /// <summary>Reads a raw file ("BinData/cat" → first root holding BinData/cat.bytes); null (logged) when missing or unreadable.</summary>
     public static byte[]? LoadBytes(string path, string extension = ".bytes")
     {
         var file = FindFile(path + extension);
@@ -75,7 +75,15 @@ public static class Resources
             s_log.Warn($"No file for '{path}{extension}' in {string.Join(", ", s_roots)}.");
             return null;
         }
-        return File.ReadAllBytes(file);
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            s_log.Error($"File '{path}{extension}' could not be read: {e.Message}");
+            return null;
+        }
     }
 
     public static ResourceRequest<byte[]> LoadBytesAsync(string path, string extension = ".bytes") =>
@@ -105,7 +113,7 @@ public static class Resources
             return JsonSerializer.Deserialize<T>(File.ReadAllText(file), JsonOptions)
                 ?? throw new JsonException("the file holds null");
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             s_log.Error($"Data asset '{path}' is not a valid {typeof(T).Name}: {e.Message}");
             return null;
