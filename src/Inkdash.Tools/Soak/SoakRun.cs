@@ -55,9 +55,9 @@ public static class SoakRun
 
     private static SoakSample Sample(HeadlessAutoplay run, int race)
     {
-        GC.Collect();
+        // An aggressive collection also hands free heap back to the system, so resident memory is comparable race to race.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
         var stages = run.World.FindComponent<StageManager>()?.GetStageCount() ?? 0;
         var level = run.World.FindComponent<LevelManager>()?.m_levelSpawnPoint?.DescendantsAndSelf().Count() ?? 0;
         return new SoakSample(race, stages, level, run.World.ObjectCount - level, GameplayEvents.SubscriberCount, Environment.WorkingSet, GC.GetTotalMemory(false));
