@@ -81,4 +81,15 @@ public sealed class TapFeedbackTests : IDisposable
         Assert.Equal(0, Clicks);
         Assert.Empty(_motor.Pulses);
     }
+
+    [Fact]
+    public void Enter_on_the_focused_button_clicks_and_ticks_like_a_tap()
+    {
+        Inkdash.Engine.UI.UIEventSystem.Current!.Focused = _button;
+        _host.Input.KeyDown(Inkdash.Engine.Input.Key.Enter);
+        _host.Step();
+
+        Assert.Equal(1, Clicks);
+        Assert.Single(_motor.Pulses);
+    }
 }
