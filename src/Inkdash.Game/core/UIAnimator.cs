@@ -27,9 +27,6 @@ public sealed class UIAnimator : Component
     private bool m_isOverrideFirstPosition;
     private bool m_isRelativePosition;
 
-    /// <summary>True while a requested state has not been reached yet.</summary>
-    public bool IsPending => m_incomingUIAnimState is not null;
-
     public void PlayAnimation(string animationName, Action? onFinished = null, float startTime = 0f, bool checkIsPlayingFirst = false, float crossFade = 0f)
     {
         var player = m_animator;

@@ -61,17 +61,6 @@ public sealed class InkStroke : Component
         line.AddPoint(_points[n - 1]);
     }
 
-    /// <summary>Replaces the points at once (used for redraws); the shown line is rebuilt.</summary>
-    public void SetPoints(IReadOnlyList<Vector3> points)
-    {
-        _points.Clear();
-        _straightBefore.Clear();
-        _finished = false;
-        Line.PositionCount = 0;
-        foreach (var p in points) AddPoint(p);
-        Finish();
-    }
-
     /// <summary>Shows the segment from point i-1 towards point i: point i-1 and, where it may be curved, the curve's inner points.</summary>
     private void AppendSegment(LineRenderer line, int i)
     {

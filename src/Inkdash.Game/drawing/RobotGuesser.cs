@@ -25,8 +25,6 @@ public sealed class RobotGuesser : Component
     /// <summary>The accepted guess of the current canvas, if any.</summary>
     public DrawingGuess? AcceptedGuess => m_machineThinksGuess;
 
-    public DrawingGuess? LastGuess => m_lastGuess;
-
     protected override void Awake()
     {
         GameplayEvents.DrawGuess += HandleDrawGuess;

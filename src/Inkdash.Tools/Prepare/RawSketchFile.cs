@@ -17,7 +17,6 @@ public sealed class RawSketchFile
     public string Word { get; }
     public List<DataSet> Sketches { get; } = [];
     public Dictionary<string, int> Skipped { get; } = [];
-    public int SkippedCount => Skipped.Values.Sum();
 
     public static string PathFor(string datasetFolder, string word) => Path.Combine(datasetFolder, "raw", word + ".ndjson");
 
