@@ -170,6 +170,8 @@ public sealed class SaveStoreTests : IDisposable
         { "data of the wrong kind", """{"version":"0.0.1.0","compressed":true,"data":42}""" },
         { "value of the wrong kind", $$"""{"version":"0.0.1.0","compressed":true,"data":"{{Convert.ToBase64String(Gzip("{\"num_times_not_upgraded\":[4]}"))}}"}""" },
         { "uncompressed value of the wrong kind", """{"num_times_not_upgraded":{"nested":1}}""" },
+        { "gzip of text that is not UTF-8", $$"""{"version":"0.0.1.0","compressed":true,"data":"{{Convert.ToBase64String(Gzip([.. "{\"num_times_not_upgraded\":\""u8, 0xFF, 0xFE, .. "\"}"u8]))}}"}""" },
+        { "gzip of a key that is not UTF-8", $$"""{"version":"0.0.1.0","compressed":true,"data":"{{Convert.ToBase64String(Gzip([.. "{\""u8, 0xC3, .. "\":4}"u8]))}}"}""" },
     };
 
     [Theory]
@@ -194,10 +196,12 @@ public sealed class SaveStoreTests : IDisposable
         Assert.DoesNotContain(store.Buckets, b => b.NeedsSaveToDisk);
     }
 
-    private static byte[] Gzip(string text)
+    private static byte[] Gzip(string text) => Gzip(Encoding.UTF8.GetBytes(text));
+
+    private static byte[] Gzip(byte[] bytes)
     {
         using var buffer = new MemoryStream();
-        using (var gzip = new GZipStream(buffer, CompressionLevel.Fastest)) gzip.Write(Encoding.UTF8.GetBytes(text));
+        using (var gzip = new GZipStream(buffer, CompressionLevel.Fastest)) gzip.Write(bytes);
         return buffer.ToArray();
     }
 }

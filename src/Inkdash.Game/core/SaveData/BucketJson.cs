@@ -49,6 +49,11 @@ public static class BucketJson
         {
             throw new FormatException($"bucket data is not valid JSON: {e.Message}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader checks a text's UTF-8 only when it is read out.
+            throw new FormatException($"bucket data is not valid UTF-8: {e.Message}", e);
+        }
         return map;
     }
 
