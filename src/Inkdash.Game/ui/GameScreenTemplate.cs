@@ -52,6 +52,7 @@ public static class GameScreenTemplate
             (GameScreen.ANIM_DEFAULT, UIMotion.Pose.Rest, UIMotion.Pose.From(0, 200)));
 
         screen.m_ftue = BuildTutorial(root);
+        BuildRecognitionNote(root);
         var rest = root.AddComponent<PlayStateOnStart>();
         rest.m_uiAnimator = animator;
         rest.m_state = GameScreen.ANIM_DEFAULT;
@@ -91,6 +92,13 @@ public static class GameScreenTemplate
         var finish = UIBuild.LabelAt(bar, "Finish", "FINISH", UIFontSizes.SMALL * 0.8f, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(60, 30), UIPalette.Gold);
         finish.RaycastTarget = false;
         return progress;
+    }
+
+    private static void BuildRecognitionNote(SceneObject root)
+    {
+        var note = UIBuild.Panel(root, "RecognitionNote", UIBuild.TopLeft, new Vector2(24, 96), new Vector2(250, 64), UIPalette.Glass, 20).SceneObject.Parent!;
+        UIBuild.Label(note, "Text", RecognitionModeNote.TEXT, UIFontSizes.SMALL * 0.9f, Color.White, face: FontFace.Body).RaycastTarget = false;
+        root.AddComponent<RecognitionModeNote>().m_note = note;
     }
 
     private static FTUE BuildTutorial(SceneObject root)
