@@ -50,10 +50,10 @@ public sealed class RacerFigure
         Part(head, "Face", s_head, skin, Vector3.Zero, renderers);
         Part(head, "EyeL", s_eye, dark, new Vector3(0.07f, 0.04f, 0.18f), renderers);
         Part(head, "EyeR", s_eye, dark, new Vector3(-0.07f, 0.04f, 0.18f), renderers);
-        var armL = Limb(torso, "ArmL", new Vector3(0.27f, 0.52f, 0), colour, skin, renderers);
-        var armR = Limb(torso, "ArmR", new Vector3(-0.27f, 0.52f, 0), colour, skin, renderers);
-        var legL = Limb(hips, "LegL", new Vector3(0.1f, 0f, 0), dark, dark, renderers);
-        var legR = Limb(hips, "LegR", new Vector3(-0.1f, 0f, 0), dark, dark, renderers);
+        var armL = Arm(torso, "ArmL", new Vector3(0.27f, 0.52f, 0), colour, skin, renderers);
+        var armR = Arm(torso, "ArmR", new Vector3(-0.27f, 0.52f, 0), colour, skin, renderers);
+        var legL = Limb(hips, "LegL", new Vector3(0.1f, 0f, 0), dark, renderers);
+        var legR = Limb(hips, "LegR", new Vector3(-0.1f, 0f, 0), dark, renderers);
         Part(legL, "ShoeL", s_shoe, Color.White, new Vector3(0, -0.56f, 0.04f), renderers);
         Part(legR, "ShoeR", s_shoe, Color.White, new Vector3(0, -0.56f, 0.04f), renderers);
         var crown = new SceneObject("Crown", head);
@@ -83,12 +83,27 @@ public sealed class RacerFigure
         };
     }
 
-    private static SceneObject Limb(SceneObject parent, string name, Vector3 joint, Color upper, Color lower, List<MeshRenderer> renderers)
+    /// <summary>Vertices of an arm's sleeve: they come first in the arm's mesh, the hand's after them.</summary>
+    public static int SleeveVertices => s_limb.VertexCount;
+
+    private static SceneObject Limb(SceneObject parent, string name, Vector3 joint, Color colour, List<MeshRenderer> renderers)
     {
         var pivot = new SceneObject(name, parent);
         pivot.Transform.LocalPosition = joint;
-        Part(pivot, name + "Upper", s_limb, upper, new Vector3(0, -0.25f, 0), renderers);
-        if (lower != upper) Part(pivot, name + "Hand", s_hand, lower, new Vector3(0, -0.5f, 0), renderers);
+        Part(pivot, name + "Upper", s_limb, colour, new Vector3(0, -0.25f, 0), renderers);
+        return pivot;
+    }
+
+    // Sleeve and hand in one vertex-coloured mesh of the racer's own (its sleeve is recoloured by cosmetics).
+    private static SceneObject Arm(SceneObject parent, string name, Vector3 joint, Color sleeve, Color hand, List<MeshRenderer> renderers)
+    {
+        var pivot = new SceneObject(name, parent);
+        pivot.Transform.LocalPosition = joint;
+        var b = new MeshBuilder();
+        b.Append(s_limb, Matrix4x4.CreateTranslation(0, -0.25f, 0), sleeve);
+        b.Append(s_hand, Matrix4x4.CreateTranslation(0, -0.5f, 0), hand);
+        var part = new SceneObject(name + "Upper", pivot);
+        renderers.Add(part.AddComponent<MeshRenderer>().Set(b.Build(name), new Material(Color.White)));
         return pivot;
     }
 

@@ -50,7 +50,12 @@ public sealed class RacerVisual : Component, ICosmeticTarget
         if (_figure is null) return;
         var c = colour ?? _ownColour;
         foreach (var r in _figure.BodyRenderers)
-            if (r.SceneObject.Name is "Chest" or "ArmLUpper" or "ArmRUpper") r.Material.Color = c.WithAlpha(r.Material.Color.A);
+        {
+            if (r.SceneObject.Name == "Chest") r.Material.Color = c.WithAlpha(r.Material.Color.A);
+            if (r.SceneObject.Name is not ("ArmLUpper" or "ArmRUpper") || r.Mesh?.Colors is not { } colours) continue;
+            Array.Fill(colours, c with { A = 1f }, 0, Math.Min(RacerFigure.SleeveVertices, colours.Length));
+            r.Mesh.MarkChanged();
+        }
     }
 
     /// <summary>A ribbon behind the feet while running; a null colour removes it.</summary>

@@ -95,3 +95,21 @@ public sealed class CameraManTests
         Assert.True(System.Numerics.Vector3.Dot(holder.Forward, toLeader) > 0.9f);
     }
 }
+
+public sealed class RacerLookTests
+{
+    [Fact]
+    public void A_cosmetic_colour_tints_shirt_and_sleeves_and_null_brings_the_racers_own_back()
+    {
+        using var bed = new RaceTestBed();
+        var visual = bed.Player.SceneObject.GetComponent<RacerVisual>()!;
+        var sleeve = bed.Player.SceneObject.FindChild("Body/Hips/Torso/ArmL/ArmLUpper")!.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        var red = Engine.Core.Color.FromHex("#FF0000");
+        visual.SetBodyColour(red);
+        Assert.Equal(red, sleeve.Mesh!.Colors![0]);
+        Assert.NotEqual(red, sleeve.Mesh.Colors[^1]);
+        visual.SetBodyColour(null);
+        Assert.Equal(LanePalette.Lane(1), sleeve.Mesh.Colors[0]);
+        Assert.NotNull(visual.GetCosmeticAnchor(BRGameplay.CosmeticSlot.HAT));
+    }
+}
