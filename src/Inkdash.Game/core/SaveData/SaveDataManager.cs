@@ -8,7 +8,8 @@ namespace BRCore.SaveData;
 /// <summary>
 /// The bucketed key-value store. A base key routes to its bucket; the value is held under the base
 /// key followed by the sub-key. Writes change memory only; <see cref="Save"/> re-encodes the changed
-/// buckets into the engine's stored settings and flushes them once.
+/// buckets into the engine's stored settings and flushes them once. A key that a bucket owns but does
+/// not hold yet is read from its entry written before buckets existed (the stored settings' own default).
 /// </summary>
 public sealed class SaveDataManager
 {
@@ -83,7 +84,7 @@ public sealed class SaveDataManager
     public int GetInt(string key, string subKey, int defaultValue)
     {
         if (!TryGetHeld(key, subKey, out var held, out var found))
-            return found ? LegacyInt(key, defaultValue) : defaultValue;
+            return found ? Settings.GetInt(key, defaultValue) : defaultValue;
         return held is int i ? i : defaultValue;
     }
 
@@ -96,7 +97,7 @@ public sealed class SaveDataManager
     public float GetFloat(string key, string subKey, float defaultValue)
     {
         if (!TryGetHeld(key, subKey, out var held, out var found))
-            return found && Settings.HasKey(key) ? Settings.GetFloat(key, defaultValue) : defaultValue;
+            return found ? Settings.GetFloat(key, defaultValue) : defaultValue;
         return held switch
         {
             float f => f,
@@ -131,7 +132,7 @@ public sealed class SaveDataManager
     public string GetString(string key, string subKey, string defaultValue)
     {
         if (!TryGetHeld(key, subKey, out var held, out var found))
-            return found && Settings.HasKey(key) ? Settings.GetString(key, defaultValue) : defaultValue;
+            return found ? Settings.GetString(key, defaultValue) : defaultValue;
         return held as string ?? defaultValue;
     }
 
@@ -234,8 +235,6 @@ public sealed class SaveDataManager
         held = value;
         return true;
     }
-
-    private int LegacyInt(string key, int defaultValue) => Settings.HasKey(key) ? Settings.GetInt(key, defaultValue) : defaultValue;
 
     private void Set(string key, string subKey, object value)
     {
