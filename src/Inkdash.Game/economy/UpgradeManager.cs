@@ -26,7 +26,6 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
     private readonly Dictionary<string, int> m_upgradeIndex = new(StringComparer.Ordinal);
     private readonly List<int> m_upgradeLevel = [];
     private readonly List<UpgradeData> m_upgradeData = [];
-    private int m_nUpgrades;
     private bool m_useLocalisedStrings;
     private string m_offlineEarningsKey = "";
     private bool m_hasOfflineEarnings;
@@ -35,6 +34,8 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
     private string m_lastUpgrade = "";
     private Orrery.CoreAccess? m_core;
     private Action<string>? _registryListeners;
+
+    private int m_nUpgrades => m_upgradeData.Count;
 
     event Action<string>? IUpgradeRegistry.UpgradeUpgraded
     {
@@ -63,7 +64,6 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
         m_upgradeIndex[name] = m_nUpgrades;
         m_upgradeLevel.Add(level);
         m_upgradeData.Add(upgradeData);
-        m_nUpgrades++;
     }
 
     public void RegisterOfflineEarnings(string name, UpgradeData upgradeData, int defaultLevel = 0)
