@@ -59,8 +59,8 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
     /// <summary>A fresh pair for a stage of <paramref name="level"/>: two draws from the shared generator, first word first.</summary>
     public string[] GetRandomDrawingsForStage(int level)
     {
-        var firstList = m_wordsAndDifficulties[(int)GetWordDifficultyForLevel(level, 0)];
-        var secondList = m_wordsAndDifficulties[(int)GetWordDifficultyForLevel(level, 1)];
+        var firstList = ListFor(GetWordDifficultyForLevel(level, 0));
+        var secondList = ListFor(GetWordDifficultyForLevel(level, 1));
         if (firstList.Count == 0 || secondList.Count == 0)
         {
             s_log.Error($"The word list for level {level} is empty; the stage gets no words.");
@@ -71,4 +71,8 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
         if (secondList[index].m_wordID == first && secondList.Count > 1) index = index == secondList.Count - 1 ? index - 1 : index + 1;
         return [first, secondList[index].m_wordID];
     }
+
+    /// <summary>The list of a difficulty; none (so the stage gets no words) for a value the catalogue should not hold.</summary>
+    private List<WordAccessor> ListFor(WordDifficulty difficulty) =>
+        (int)difficulty >= 0 && (int)difficulty < m_wordsAndDifficulties.Count ? m_wordsAndDifficulties[(int)difficulty] : [];
 }

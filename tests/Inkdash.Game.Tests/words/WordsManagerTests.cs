@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Resources;
 using Inkdash.Engine.Scene;
 using static Inkdash.Game.WordDifficulty;
 
@@ -83,6 +85,17 @@ public sealed class WordsManagerTests : IDisposable
         var words = Manager(easy: Words("sun"));
 
         Assert.Equal(["sun", "sun"], words.GetRandomDrawingsForStage(0));
+    }
+
+    [Fact]
+    public void A_schedule_row_naming_no_list_gives_an_empty_pair_instead_of_failing()
+    {
+        // The enum converter takes numbers too, so a catalogue can name a list that does not exist.
+        var row = JsonSerializer.Deserialize<WordPairsByDifficulty>(
+            """{"startingLevel":0,"maxLevel":0,"word1Difficulty":3,"word2Difficulty":"EASY"}""", Resources.JsonOptions);
+        var words = Manager([row]);
+
+        Assert.Equal(["", ""], words.GetRandomDrawingsForStage(0));
     }
 
     [Theory]
