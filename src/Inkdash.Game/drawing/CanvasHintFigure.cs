@@ -31,16 +31,11 @@ public sealed class CanvasHintFigure : Component
         label.Size = 0.16f;
         label.Color = Color.FromHex("#4C8BF5");
         label.OutlineColor = Color.White;
-        var player = hint.AddComponent<AnimationPlayer>();
-        player.UseUnscaledTime = true;
-        player.AddState(new AnimationClip(DrawingArea.TIP_INTRO, TIP_INTRO_LENGTH));
-        player.AddState(new AnimationClip(DrawingArea.TIP_OUTRO, TIP_OUTRO_LENGTH));
-        var animator = hint.AddComponent<UIAnimator>();
-        animator.m_animator = player;
-        animator.AddState(DrawingArea.TIP_INTRO);
-        animator.AddState(DrawingArea.TIP_OUTRO);
+        var animator = UIBuild.Animated(hint,
+            new AnimationClip(DrawingArea.TIP_INTRO, TIP_INTRO_LENGTH),
+            new AnimationClip(DrawingArea.TIP_OUTRO, TIP_OUTRO_LENGTH));
         var figure = hint.AddComponent<CanvasHintFigure>();
-        figure.m_animator = player;
+        figure.m_animator = animator.m_animator;
         figure.m_label = label;
         return animator;
     }

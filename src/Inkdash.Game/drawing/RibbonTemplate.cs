@@ -27,14 +27,10 @@ public static class RibbonTemplate
     {
         var root = new SceneObject("Ribbon", parent);
         root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, SIZE);
-        var bannerPlayer = root.AddComponent<AnimationPlayer>();
-        bannerPlayer.UseUnscaledTime = true;
-        bannerPlayer.AddState(new AnimationClip(Ribbon.BANNERS_IN, BANNERS_IN_LENGTH));
-        bannerPlayer.AddState(new AnimationClip(Ribbon.DEFAULT_OFF_SCREEN, OFF_SCREEN_LENGTH));
-        var bannerAnimator = root.AddComponent<UIAnimator>();
-        bannerAnimator.m_animator = bannerPlayer;
-        bannerAnimator.AddState(Ribbon.BANNERS_IN);
-        bannerAnimator.AddState(Ribbon.DEFAULT_OFF_SCREEN);
+        var bannerAnimator = UIBuild.Animated(root,
+            new AnimationClip(Ribbon.BANNERS_IN, BANNERS_IN_LENGTH),
+            new AnimationClip(Ribbon.DEFAULT_OFF_SCREEN, OFF_SCREEN_LENGTH));
+        var bannerPlayer = bannerAnimator.m_animator!;
 
         var banner = UIParts.Shape(root, "Banner", ImageShape.RoundedRectangle, s_banner, Vector2.Zero, SIZE, 6, s_ink, 44);
         var word1 = Plate(banner.SceneObject, "Word1", -200);
@@ -44,12 +40,8 @@ public static class RibbonTemplate
 
         var gotIt = UIParts.Element(root, "GotIt", new Vector2(0, 150), new Vector2(330, 110)).SceneObject;
         var gotItGroup = gotIt.AddComponent<CanvasGroup>();
-        var gotItPlayer = gotIt.AddComponent<AnimationPlayer>();
-        gotItPlayer.UseUnscaledTime = true;
-        gotItPlayer.AddState(new AnimationClip(Ribbon.GOT_IT_INTRO, GOT_IT_LENGTH));
-        var gotItAnimator = gotIt.AddComponent<UIAnimator>();
-        gotItAnimator.m_animator = gotItPlayer;
-        gotItAnimator.AddState(Ribbon.GOT_IT_INTRO);
+        var gotItAnimator = UIBuild.Animated(gotIt, new AnimationClip(Ribbon.GOT_IT_INTRO, GOT_IT_LENGTH));
+        var gotItPlayer = gotItAnimator.m_animator!;
         for (var i = 0; i < 8; i++)
         {
             var ray = UIParts.Shape(gotIt, "Ray", ImageShape.RoundedRectangle, s_banner, Vector2.Zero, new Vector2(360, 16), 0, null, 8);

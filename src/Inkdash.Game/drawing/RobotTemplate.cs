@@ -29,14 +29,10 @@ public static class RobotTemplate
     {
         var root = new SceneObject("RobotGuesser", parent);
         root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, SIZE);
-        var player = root.AddComponent<AnimationPlayer>();
-        player.UseUnscaledTime = true;
-        player.AddState(new AnimationClip(RobotGuesser.DEFAULT, DEFAULT_LENGTH, loop: true));
-        player.AddState(new AnimationClip(RobotGuesser.PREDICT, PREDICT_LENGTH));
-        var animator = root.AddComponent<UIAnimator>();
-        animator.m_animator = player;
-        animator.AddState(RobotGuesser.DEFAULT);
-        animator.AddState(RobotGuesser.PREDICT);
+        var animator = UIBuild.Animated(root,
+            new AnimationClip(RobotGuesser.DEFAULT, DEFAULT_LENGTH, loop: true),
+            new AnimationClip(RobotGuesser.PREDICT, PREDICT_LENGTH));
+        var player = animator.m_animator!;
 
         var figure = root.AddComponent<RobotFigure>();
         figure.m_animator = player;

@@ -3,6 +3,7 @@ using BRCore;
 using Inkdash.Engine.Animation;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
+using Inkdash.Game;
 
 namespace BRGameplay;
 
@@ -22,12 +23,9 @@ public sealed class PopupLook : Component
     /// <summary>Gives a popup root its player, animator, fading group and this look.</summary>
     public static PopupLook AddTo(SceneObject root, RectTransform panel)
     {
-        var player = root.AddComponent<AnimationPlayer>();
-        player.UseUnscaledTime = true;
-        player.AddState(new AnimationClip(PopUpBase.INTRO, INTRO_LENGTH)).AddState(new AnimationClip(PopUpBase.OUTRO, OUTRO_LENGTH));
-        var animator = root.AddComponent<UIAnimator>();
-        animator.AddState(PopUpBase.INTRO);
-        animator.AddState(PopUpBase.OUTRO);
+        var player = UIBuild.Animated(root,
+            new AnimationClip(PopUpBase.INTRO, INTRO_LENGTH),
+            new AnimationClip(PopUpBase.OUTRO, OUTRO_LENGTH)).m_animator!;
         var look = root.AddComponent<PopupLook>();
         look.m_player = player;
         look.m_panel = panel;

@@ -3,6 +3,7 @@ using BRCore;
 using Inkdash.Engine.Animation;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
+using Inkdash.Game;
 using Resources = Inkdash.Engine.Resources.Resources;
 
 namespace BRGameplay;
@@ -34,16 +35,13 @@ public static class UpgradeButtonTemplate
 
         var arrow = BuildArrow(root);
 
-        var player = root.AddComponent<AnimationPlayer>();
-        player.UseUnscaledTime = true;
-        player.AddState(new AnimationClip(UpgradeButton.ANIM_DEFAULT, 1f, loop: true))
-            .AddState(new AnimationClip(UpgradeButton.ANIM_DISABLED, 1f, loop: true))
-            .AddState(new AnimationClip(UpgradeButton.ANIM_MAX, 1f, loop: true))
-            .AddState(new AnimationClip(UpgradeButton.ANIM_PRESS, 0.25f))
-            .AddState(new AnimationClip(UpgradeButton.ANIM_NOT_ENOUGH, 0.45f));
-        var animator = root.AddComponent<UIAnimator>();
-        foreach (var state in new[] { UpgradeButton.ANIM_DEFAULT, UpgradeButton.ANIM_DISABLED, UpgradeButton.ANIM_MAX, UpgradeButton.ANIM_PRESS, UpgradeButton.ANIM_NOT_ENOUGH })
-            animator.AddState(state);
+        var animator = UIBuild.Animated(root,
+            new AnimationClip(UpgradeButton.ANIM_DEFAULT, 1f, loop: true),
+            new AnimationClip(UpgradeButton.ANIM_DISABLED, 1f, loop: true),
+            new AnimationClip(UpgradeButton.ANIM_MAX, 1f, loop: true),
+            new AnimationClip(UpgradeButton.ANIM_PRESS, 0.25f),
+            new AnimationClip(UpgradeButton.ANIM_NOT_ENOUGH, 0.45f));
+        var player = animator.m_animator!;
 
         var look = root.AddComponent<UpgradeButtonLook>();
         look.m_player = player;
