@@ -22,7 +22,7 @@ public sealed class InkStroke : Component
 
     public LineRenderer Line => SceneObject.GetRequiredComponent<LineRenderer>();
 
-    /// <summary>The stroke's points in world space, in drawing order.</summary>
+    /// <summary>The stroke's points in its line's space (on the player's canvas, the face's local space), in drawing order.</summary>
     public IReadOnlyList<Vector3> Points => _points;
 
     public int Count => _points.Count;
