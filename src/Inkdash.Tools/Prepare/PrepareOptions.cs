@@ -23,8 +23,10 @@ public sealed record PrepareOptions
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
+            // A case's guard may already have taken the value, so the option is kept for the error.
+            var option = args[i];
             string? Value() => i + 1 < args.Count ? args[++i] : null;
-            switch (args[i])
+            switch (option)
             {
                 case "--if-stale": options = options with { IfStale = true }; break;
                 case "--download": options = options with { Download = true }; break;
@@ -38,7 +40,7 @@ public sealed record PrepareOptions
                     options = options with { MaxBytes = (long)(mb * 1024 * 1024) };
                     break;
                 default:
-                    error = $"Bad or incomplete option '{args[i]}'.";
+                    error = $"Bad or incomplete option '{option}'.";
                     return null;
             }
         }

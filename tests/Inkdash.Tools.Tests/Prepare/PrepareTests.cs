@@ -96,6 +96,17 @@ public sealed class PrepareTests
         Assert.Equal(2, new PrepareCommand().Run(["--bogus"]));
     }
 
+    [Theory]
+    [InlineData("--base-url", "not a url")]
+    [InlineData("--max-mb", "-3")]
+    [InlineData("--out", null)]
+    [InlineData("--bogus", null)]
+    public void A_refused_option_is_named_in_the_error(string option, string? value)
+    {
+        Assert.Null(PrepareOptions.Parse(value is null ? [option] : [option, value], out var error));
+        Assert.Contains($"'{option}'", error);
+    }
+
     [Fact]
     public void Without_any_dataset_file_a_stale_check_lets_the_game_start_but_a_plain_prepare_fails()
     {
