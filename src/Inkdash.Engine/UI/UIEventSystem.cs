@@ -26,6 +26,12 @@ public sealed class UIEventSystem
     /// <summary>The button that Enter and Space activate.</summary>
     public UIButton? Focused { get; set; }
 
+    /// <summary>
+    /// The button that Enter or Space clicked in this step, or null. Kept for the rest of the step even
+    /// when the click switched off or destroyed the button, so click feedback still finds it.
+    /// </summary>
+    public UIButton? KeyClicked { get; private set; }
+
     /// <summary>Runs at the start of a step, after <see cref="InputApi"/> has taken the step's input.</summary>
     public void Process(World world)
     {
@@ -111,9 +117,12 @@ public sealed class UIEventSystem
 
     private void HandleKeyboard()
     {
+        KeyClicked = null;
         if (Focused is { } f && (f.IsDestroyed || !f.IsInteractable)) Focused = null;
         if (InputApi.GetKeyDown(Key.Tab)) MoveFocus(InputApi.GetKey(Key.LeftShift) || InputApi.GetKey(Key.RightShift) ? -1 : 1);
-        if (Focused is not null && (InputApi.GetKeyDown(Key.Enter) || InputApi.GetKeyDown(Key.Space))) Focused.Click();
+        if (Focused is null || !(InputApi.GetKeyDown(Key.Enter) || InputApi.GetKeyDown(Key.Space))) return;
+        KeyClicked = Focused;
+        Focused.Click();
     }
 
     private void MoveFocus(int direction)

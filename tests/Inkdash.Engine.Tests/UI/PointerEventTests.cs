@@ -26,6 +26,13 @@ public class PointerEventTests : IDisposable
         public void OnDrag(PointerEventData d) => Drags++;
     }
 
+    /// <summary>Reads the key click late in the step, where click feedback looks for it.</summary>
+    private sealed class KeyClickProbe : Component
+    {
+        public UIButton? Seen;
+        protected internal override void LateUpdate() => Seen ??= UIEventSystem.Current?.KeyClicked;
+    }
+
     [Theory]
     // press, release, clicks
     [InlineData(150, 150, 1)]
@@ -136,6 +143,23 @@ public class PointerEventTests : IDisposable
             _ui.Host.Step();
         }
         Assert.Equal(["second", "first"], clicked);
+    }
+
+    [Fact]
+    public void A_key_click_that_destroys_its_own_button_is_still_reported_for_that_step_only()
+    {
+        var button = _ui.Button("Collect", new Vector2(100, 100), new Vector2(100, 50));
+        button.Clicked += button.SceneObject.Destroy;
+        var probe = new SceneObject("Probe").AddComponent<KeyClickProbe>();
+        UIEventSystem.Current!.Focused = button;
+        _ui.Host.Input.KeyDown(Key.Enter);
+        _ui.Host.Step();
+        _ui.Host.Input.KeyUp(Key.Enter);
+        _ui.Host.Step();
+
+        Assert.Same(button, probe.Seen);
+        Assert.True(button.IsDestroyed);
+        Assert.Null(UIEventSystem.Current.KeyClicked);
     }
 
     [Fact]

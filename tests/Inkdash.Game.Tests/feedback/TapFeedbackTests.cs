@@ -82,9 +82,17 @@ public sealed class TapFeedbackTests : IDisposable
         Assert.Empty(_motor.Pulses);
     }
 
-    [Fact]
-    public void Enter_on_the_focused_button_clicks_and_ticks_like_a_tap()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // like Collect, whose click replaces (switches off and destroys) its own screen
+    public void Enter_on_the_focused_button_clicks_and_ticks_like_a_tap(bool clickClosesIt)
     {
+        if (clickClosesIt)
+            _button.Clicked += () =>
+            {
+                _button.SceneObject.SetActive(false);
+                _button.SceneObject.Destroy();
+            };
         Inkdash.Engine.UI.UIEventSystem.Current!.Focused = _button;
         _host.Input.KeyDown(Inkdash.Engine.Input.Key.Enter);
         _host.Step();
