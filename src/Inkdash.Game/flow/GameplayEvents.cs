@@ -1,3 +1,4 @@
+using System.Reflection;
 using Inkdash.Engine.Scene;
 
 namespace Inkdash.Game;
@@ -131,32 +132,13 @@ public static class GameplayEvents
 
     public static void SendGameStartedEvent() => GameStarted?.Invoke();
 
-    /// <summary>How many callbacks are registered across every event; for leak checks between races.</summary>
-    public static int SubscriberCount =>
-        Count(StartedStroke) +
-        Count(FinishedStroke) +
-        Count(LoadFinished) +
-        Count(DrawGuess) +
-        Count(EnableDrawing) +
-        Count(RobotSays) +
-        Count(CorrectGuess) +
-        Count(IncorrectGuess) +
-        Count(ClearPressed) +
-        Count(ClearRibbon) +
-        Count(DummyEvent) +
-        Count(RaceChangedStateEvent) +
-        Count(LevelGeneratedEvent) +
-        Count(LevelCleanedEvent) +
-        Count(CountdownStartedEvent) +
-        Count(StartProcessingDrawingEvent) +
-        Count(TutorialFinishedEvent) +
-        Count(RaceOverEvent) +
-        Count(RobotHasCorrectGuessEvent) +
-        Count(LevelComplete) +
-        Count(StageComplete) +
-        Count(GameOver) +
-        Count(RestartedGame) +
-        Count(GameStarted);
+    /// <summary>The backing field of every event, found once, so that an event added later is counted too.</summary>
+    private static readonly FieldInfo[] s_eventFields = typeof(GameplayEvents)
+        .GetEvents(BindingFlags.Public | BindingFlags.Static)
+        .Select(e => typeof(GameplayEvents).GetField(e.Name, BindingFlags.NonPublic | BindingFlags.Static)
+            ?? throw new InvalidOperationException($"Event {e.Name} has no backing field."))
+        .ToArray();
 
-    private static int Count(Delegate? list) => list?.GetInvocationList().Length ?? 0;
+    /// <summary>How many callbacks are registered across every event; for leak checks between races.</summary>
+    public static int SubscriberCount => s_eventFields.Sum(f => (f.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0);
 }

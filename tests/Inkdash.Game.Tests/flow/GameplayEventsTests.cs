@@ -87,6 +87,28 @@ public sealed class GameplayEventsTests : IDisposable
     }
 
     [Fact]
+    public void The_subscriber_count_covers_every_event()
+    {
+        var events = typeof(GameplayEvents).GetEvents();
+        var handlers = events.Select(e => (Event: e, Handler: NoOp(e.EventHandlerType!))).ToList();
+        var before = GameplayEvents.SubscriberCount;
+
+        foreach (var (e, handler) in handlers) e.AddEventHandler(null, handler);
+        var during = GameplayEvents.SubscriberCount;
+        foreach (var (e, handler) in handlers) e.RemoveEventHandler(null, handler);
+
+        Assert.Equal(before + events.Length, during);
+        Assert.Equal(before, GameplayEvents.SubscriberCount);
+    }
+
+    /// <summary>A delegate of any Action type that does nothing.</summary>
+    private static Delegate NoOp(Type actionType)
+    {
+        var parameters = actionType.GetMethod("Invoke")!.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+        return System.Linq.Expressions.Expression.Lambda(actionType, System.Linq.Expressions.Expression.Empty(), parameters).Compile();
+    }
+
+    [Fact]
     public void A_subscription_made_during_a_raise_counts_from_the_next_raise()
     {
         var late = 0;
