@@ -5,7 +5,10 @@ using Inkdash.Engine.UI;
 
 namespace Inkdash.Game;
 
-/// <summary>After a race: the place and the coins earned; collecting pays them and moves on (next level after a win, a retry otherwise).</summary>
+/// <summary>
+/// After a race: the place and the coins earned; collecting pays them, gives the place's XP and moves
+/// on (next level after a win, a retry otherwise).
+/// </summary>
 public sealed class LevelCompleteScreen : Screen
 {
     public UILabel? m_moneyEarntText;
@@ -51,5 +54,7 @@ public sealed class LevelCompleteScreen : Screen
             LevelManager.Instance?.ResetLevel();
         }
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN);
+        // Given once the start screen is up, so its XP bar fills visibly and a level-up shows there.
+        ExperienceManager.Instance?.GiveXP(RaceExperience.ForPlace(m_playerPosition));
     }
 }

@@ -21,6 +21,7 @@ public static class StartScreenTemplate
     public const string LEVEL_PILL = "LevelPill";
     public const string MUSIC_TOGGLE = "MusicToggle";
     public const string EXPERIENCE_SLOT = "ExperienceSlot";
+    public const string LEVEL_UP_TOAST = "LevelUpToast";
 
     public static SceneObject Build(SceneObject? parent)
     {
@@ -52,6 +53,7 @@ public static class StartScreenTemplate
         level.m_levelNumPrefix = "LEVEL ";
         CoinWidgetTemplate.Build(UIBuild.Rect(top, COIN_SLOT, UIBuild.TopLeft, new Vector2(24, 18), new Vector2(240, 64)).SceneObject);
         ExperienceWidgetTemplate.Build(UIBuild.Rect(top, EXPERIENCE_SLOT, UIBuild.TopLeft, new Vector2(24, 92), new Vector2(240, 44)).SceneObject);
+        BuildLevelUpToast(top);
         var settings = new SettingsButton();
         UIBuild.RoundButton(top, SETTINGS_BUTTON, UIBuild.TopRight, new Vector2(-24, 16), 68, UIPalette.Secondary, UIBuild.SettingsIcon, settings.OnPress)
             .SceneObject.AddComponent(settings);
@@ -80,6 +82,21 @@ public static class StartScreenTemplate
 
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
         return root;
+    }
+
+    /// <summary>The gold "LEVEL UP!" note under the XP bar, hidden until a level-up.</summary>
+    private static void BuildLevelUpToast(SceneObject top)
+    {
+        var note = UIBuild.Panel(top, LEVEL_UP_TOAST, UIBuild.TopLeft, new Vector2(24, 148), new Vector2(240, 46), UIPalette.Gold, 23).SceneObject.Parent!;
+        var text = UIBuild.Label(note, "Text", "LEVEL UP!", UIFontSizes.BODY, Color.White);
+        text.ShadowColor = UIPalette.PrimaryDark.WithAlpha(0.8f);
+        var animator = UIBuild.Animated(note, new AnimationClip(LevelUpToast.SHOW, 0.35f));
+        UIBuild.Motion(note, animator.m_animator!, (LevelUpToast.SHOW, UIMotion.Pose.Hidden(0.6f), UIMotion.Pose.Rest));
+        var toast = top.AddComponent<LevelUpToast>();
+        toast.m_note = note;
+        toast.m_text = text;
+        toast.m_uiAnimator = animator;
+        note.SetActive(false);
     }
 
     /// <summary>The quick mute beside the settings button: one press switches music and sound together.</summary>

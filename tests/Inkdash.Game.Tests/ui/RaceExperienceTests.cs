@@ -1,0 +1,50 @@
+using BRCore;
+using BRGameplay;
+using BRUserInterface;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+
+namespace Inkdash.Game.Tests.ui;
+
+/// <summary>Collecting a result gives the place's XP, which the fresh start screen's XP bar and level badge show.</summary>
+public sealed class RaceExperienceTests
+{
+    [Theory]
+    [InlineData(new[] { 60, 40 }, 0, 60)]
+    [InlineData(new[] { 60, 40 }, 1, 40)]
+    [InlineData(new[] { 60, 40 }, 3, 40)]  // past the table: the last entry
+    [InlineData(new[] { 60, -5 }, 1, 0)]   // a negative entry gives nothing
+    [InlineData(new int[0], 0, 0)]
+    public void The_table_gives_xp_by_place(int[] table, int place, int xp) =>
+        Assert.Equal(xp, new RaceExperience { xpByPlace = table }.XPFor(place));
+
+    [Theory]
+    [InlineData(0, 3, false)]
+    [InlineData(50, 0, true)] // a win (60) takes 50 XP past the first level's 100
+    public void Collecting_gives_the_places_xp_and_the_start_screen_shows_it(int xpBefore, int place, bool levelsUp)
+    {
+        using var bed = new RaceTestBed();
+        var xp = ExperienceManager.Instance!;
+        xp.GiveXP(xpBefore);
+        var result = (LevelCompleteScreen)GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE)!;
+        result.Config(10, place);
+        bed.Step();
+
+        result.OnCollect();
+        var start = Assert.IsType<StartScreen>(ScreenManager.Instance!.GetCurrentScreen());
+        var bar = start.SceneObject.GetComponentInChildren<ExperienceWidget>()!;
+        var toast = start.SceneObject.DescendantsAndSelf().First(o => o.Name == StartScreenTemplate.LEVEL_UP_TOAST);
+
+        Assert.Equal(xpBefore + RaceExperience.ForPlace(place), xp.CurrentXP);
+        Assert.Equal(levelsUp ? 1 : 0, xp.Level);
+        Assert.Equal(xp.CurrentXPNormalized, bar.Target, 4);
+        Assert.Equal((levelsUp ? 2 : 1).ToString(), bar.m_levelText!.Text);
+        Assert.Equal(levelsUp, toast.ActiveSelf);
+        if (levelsUp) Assert.Equal("LEVEL UP!  Level 2", toast.GetComponentInChildren<UILabel>()!.Text);
+        else Assert.True(bar.Shown < bar.Target, "the bar should fill towards the new XP, not jump");
+
+        bed.StepSeconds(LevelUpToast.SHOWN_SECONDS + 0.5f);
+        Assert.Equal(bar.Target, bar.Shown, 4);
+        Assert.False(toast.ActiveSelf);
+    }
+}
