@@ -11,7 +11,8 @@ namespace Inkdash.Autoplay;
 /// "layout start button=X,Y,W,H", "layout canvas rect=X,Y,W,H clear=X,Y,W,H words=a|b",
 /// "layout result place=N collect=X,Y,W,H", "layout popup button=X,Y,W,H" (screen pixels).
 /// A line is logged once what it says has held for <see cref="STEADY_FRAMES"/> frames (camera moves and
-/// screen intros have ended) and differs from the last one logged.
+/// screen intros have ended) and differs from the last one logged. "layout recognised" is logged at once
+/// when the robot accepts the player's drawing.
 /// </summary>
 public sealed class LayoutReport : Component
 {
@@ -35,6 +36,14 @@ public sealed class LayoutReport : Component
             World.Current = previous;
         }
     }
+
+    public const string RECOGNISED = "layout recognised";
+
+    protected override void Awake() => GameplayEvents.RobotHasCorrectGuessEvent += OnRecognised;
+
+    protected override void OnDestroy() => GameplayEvents.RobotHasCorrectGuessEvent -= OnRecognised;
+
+    private static void OnRecognised() => s_log.Info(RECOGNISED);
 
     protected override void LateUpdate()
     {

@@ -55,10 +55,11 @@ public sealed partial class RecognisedPlayThroughTests
                         Assert.True(attempt < 6, $"six held-out sketches of {fields.Text("words")} were not recognised");
                         var sketch = sketches.Pick(attempt % 2 == 0 ? words : words.Reverse());
                         Assert.NotNull(sketch);
-                        SketchOnScreen.Draw(game, sketch, rect);
+                        var from = after;
+                        SketchOnScreen.Draw(game, sketch, rect, () => game.Output.Skip(from).Any(l => l.Contains(LayoutReport.RECOGNISED, StringComparison.Ordinal)));
                         drawn++;
                         Save(game, $"recognised-{++shot:00}-drawn");
-                        if (TryNextLayout(game, after, s_recogniseWait)) break;
+                        if (WaitForRecognition(game, ref after)) break;
                         Click(game, fields["clear"]);
                     }
                     break;
@@ -91,12 +92,19 @@ public sealed partial class RecognisedPlayThroughTests
         throw new Xunit.Sdk.XunitException($"No layout line within {wait.TotalSeconds} s; the window is saved as recognised-failed.png.\n{string.Join('\n', game.Output.Skip(after))}");
     }
 
-    private static bool TryNextLayout(GameWindow game, int after, TimeSpan wait)
+    /// <summary>True when the robot accepted the drawing within the wait; moves <paramref name="after"/> past that line.</summary>
+    private static bool WaitForRecognition(GameWindow game, ref int after)
     {
-        var until = DateTime.UtcNow + wait;
+        var until = DateTime.UtcNow + s_recogniseWait;
         while (DateTime.UtcNow < until)
         {
-            if (game.Output.Skip(after).Any(l => Layout().IsMatch(l))) return true;
+            var lines = game.Output.ToList();
+            var at = lines.FindIndex(after, l => l.Contains(LayoutReport.RECOGNISED, StringComparison.Ordinal));
+            if (at >= 0)
+            {
+                after = at + 1;
+                return true;
+            }
             Thread.Sleep(50);
         }
         return false;

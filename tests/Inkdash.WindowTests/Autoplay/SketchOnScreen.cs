@@ -10,13 +10,14 @@ namespace Inkdash.WindowTests.Autoplay;
 /// <summary>
 /// Draws a dataset sketch with the real mouse through xdotool, press, moves and release, at the
 /// sketch's own pace, thinned to one move per <see cref="MIN_GAP_SECONDS"/> because the game reads
-/// the mouse once per frame.
+/// the mouse once per frame. It stops before the next stroke once <c>done</c> says so (the robot has
+/// accepted the drawing and the game moves on), as a player would.
 /// </summary>
 public static class SketchOnScreen
 {
     public const float MIN_GAP_SECONDS = 0.035f;
 
-    public static void Draw(GameWindow game, DataSet sketch, ScreenRect rect)
+    public static void Draw(GameWindow game, DataSet sketch, ScreenRect rect, Func<bool> done)
     {
         var clock = Stopwatch.StartNew();
         var last = float.NegativeInfinity;
@@ -29,6 +30,7 @@ public static class SketchOnScreen
             switch (s.Phase)
             {
                 case PointerPhase.Down:
+                    if (done()) return;
                     game.MoveTo((int)s.Position.X, (int)s.Position.Y);
                     Thread.Sleep(TimeSpan.FromSeconds(MIN_GAP_SECONDS));
                     Tool.Run("xdotool", "mousedown", "1");
