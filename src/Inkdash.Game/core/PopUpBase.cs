@@ -55,8 +55,10 @@ public abstract class PopUpBase : Component
     /// <summary>Whether the system back action may close this popup.</summary>
     public virtual bool AllowHardBackButtonPress() => true;
 
+    /// <summary>Closes the popup; once it is gone, a further close (a second tap, the back key) does nothing.</summary>
     public void Close()
     {
+        if (IsDestroyed) return;
         Brindle.PlaySFX(Orrery.Instance.Audio.AudioSoundList?.ButtonNegative, channel: 2);
         if (m_uiAnimator is not null && m_uiAnimator.HasAnimationStateWithName(OUTRO))
         {

@@ -88,6 +88,23 @@ public sealed class PopUpBaseTests : IDisposable
         Assert.Equal(0, PopUpBase.NumPopupsActive());
     }
 
+    [Theory]
+    [InlineData(PLAIN)]
+    [InlineData(WITH_OUTRO)]
+    public void A_popup_closed_twice_calls_back_and_notifies_once(string template)
+    {
+        var popup = PopUpBase.ShowPopup<TestPopup>(template, () => _events.Add("callback"))!;
+        _game.Host.Step();
+
+        popup.Close();
+        popup.Close();
+        _game.Host.StepSeconds(0.5f);
+        popup.Close();
+
+        Assert.Equal(["callback", "closed notification"], _events);
+        Assert.Equal(0, PopUpBase.NumPopupsActive());
+    }
+
     [Fact]
     public void Popups_are_counted_and_stack_on_top_of_each_other()
     {
