@@ -27,17 +27,29 @@ public sealed class MainThreadMessages
         var count = _queue.Count;
         for (var i = 0; i < count && _queue.TryDequeue(out var m); i++)
         {
-            if (m.Action is not null)
+            try
             {
-                m.Action();
-                continue;
+                Deliver(world, m);
             }
-            var target = world.Find(m.ObjectName);
-            if (target is null)
-                s_log.Warn($"No active object '{m.ObjectName}' to receive '{m.Method}'.");
-            else if (!target.SendMessage(m.Method, m.Text))
-                s_log.Warn($"'{m.ObjectName}' has no method '{m.Method}'.");
+            catch (Exception e)
+            {
+                FrameFailures.Report(e, m.Action is null ? $"Message '{m.Method}' to '{m.ObjectName}'" : "A posted action");
+            }
         }
+    }
+
+    private static void Deliver(World world, Message m)
+    {
+        if (m.Action is not null)
+        {
+            m.Action();
+            return;
+        }
+        var target = world.Find(m.ObjectName);
+        if (target is null)
+            s_log.Warn($"No active object '{m.ObjectName}' to receive '{m.Method}'.");
+        else if (!target.SendMessage(m.Method, m.Text))
+            s_log.Warn($"'{m.ObjectName}' has no method '{m.Method}'.");
     }
 
     private readonly record struct Message(string ObjectName, string Method, string Text, Action? Action);

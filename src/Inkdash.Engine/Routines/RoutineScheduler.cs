@@ -1,4 +1,5 @@
 using System.Collections;
+using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 
 namespace Inkdash.Engine.Routines;
@@ -37,7 +38,12 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsFinished && (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy)) r.Stop();
-            r.Advance(firstRun: false);
+            try { r.Advance(firstRun: false); }
+            catch (Exception e)
+            {
+                r.Stop();
+                FrameFailures.Report(e, $"A routine of {r.Owner.GetType().Name}");
+            }
         }
         _routines.RemoveAll(r => r.IsFinished);
     }

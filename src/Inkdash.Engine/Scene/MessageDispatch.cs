@@ -12,7 +12,7 @@ internal static class MessageDispatch
     {
         var found = s_cache.GetOrAdd((target.GetType(), method), static key => Lookup(key.Item1, key.Item2));
         if (found is not { } t) return false;
-        t.Method.Invoke(target, t.TakesText ? [argument ?? ""] : null);
+        t.Method.Invoke(target, BindingFlags.DoNotWrapExceptions, binder: null, t.TakesText ? [argument ?? ""] : null, culture: null);
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Inkdash.Engine.Core;
 using Inkdash.Engine.Messaging;
 using Inkdash.Engine.Routines;
 
@@ -55,13 +56,17 @@ public sealed class World
         for (var i = 0; i < _updaters.Count; i++)
         {
             var c = _updaters[i];
-            if (c.Started && c.IsActiveAndEnabled) c.Update();
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { FrameFailures.Report(e, $"{c.GetType().Name}.Update on '{c.Name}'"); }
         }
         Routines.Step();
         for (var i = 0; i < _lateUpdaters.Count; i++)
         {
             var c = _lateUpdaters[i];
-            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { FrameFailures.Report(e, $"{c.GetType().Name}.LateUpdate on '{c.Name}'"); }
         }
         ProcessDestroys();
     }
@@ -124,8 +129,13 @@ public sealed class World
         foreach (var c in _startBatch)
         {
             if (c.IsDestroyed) continue;
-            if (c.IsActiveAndEnabled) c.CallStart();
-            else _pendingStart.Add(c);
+            if (!c.IsActiveAndEnabled)
+            {
+                _pendingStart.Add(c);
+                continue;
+            }
+            try { c.CallStart(); }
+            catch (Exception e) { FrameFailures.Report(e, $"{c.GetType().Name}.Start on '{c.Name}'"); }
         }
         _startBatch.Clear();
     }

@@ -100,8 +100,16 @@ public sealed class StoredSettings
         if (problem is not null)
         {
             var aside = Path.Combine(Folder, $"{FILE_NAME}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
-            File.Copy(_path, aside, overwrite: true);
-            s_log.Warn($"Settings file is damaged ({problem}); copied it to {Path.GetFileName(aside)} and trying the backup.");
+            try
+            {
+                File.Copy(_path, aside, overwrite: true);
+                s_log.Warn($"Settings file is damaged ({problem}); copied it to {Path.GetFileName(aside)} and trying the backup.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable file cannot be copied either; starting matters more than the copy.
+                s_log.Warn($"Settings file is damaged ({problem}) and could not be copied aside ({e.Message}); trying the backup.");
+            }
         }
         if (TryRead(BackupPath, out var backupProblem))
         {
