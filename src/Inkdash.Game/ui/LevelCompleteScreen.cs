@@ -56,5 +56,7 @@ public sealed class LevelCompleteScreen : Screen
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN);
         // Given once the start screen is up, so its XP bar fills visibly and a level-up shows there.
         ExperienceManager.Instance?.GiveXP(RaceExperience.ForPlace(m_playerPosition));
+        // A collected race is a checkpoint: a crash later must not take its coins, level and XP with it.
+        BRCore.Brindle.Save();
     }
 }

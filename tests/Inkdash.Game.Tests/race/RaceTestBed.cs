@@ -50,6 +50,7 @@ internal sealed class RaceTestBed : IDisposable
     }
 
     public int Level { get; set; }
+    public string DataFolder => _game.DataFolder;
     public Engine.Hosting.HeadlessHost Host => _game.Host;
     public World World => Host.World;
 

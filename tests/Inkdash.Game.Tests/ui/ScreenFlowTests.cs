@@ -1,5 +1,7 @@
+using BRCore.SaveData;
 using BRGameplay;
 using BRUserInterface;
+using Inkdash.Engine.Settings;
 using Inkdash.Engine.UI;
 
 namespace Inkdash.Game.Tests.ui;
@@ -46,6 +48,10 @@ public sealed class ScreenFlowTests
             var again = Assert.IsType<StartScreen>(Current);
             Assert.Equal(1, ScreenManager.Instance!.GetScreenStackCount());
             Assert.Equal(levelAfter, LevelLabel(again));
+
+            var onDisk = new SaveDataManager(new StoredSettings(bed.DataFolder));
+            onDisk.Initialise(new ProjectSaveDataInterface());
+            Assert.Equal(SimpleBank.Instance!.Money, onDisk.GetLong(SimpleBank.SAVE_KEY, "", -1));
         }
         finally
         {
