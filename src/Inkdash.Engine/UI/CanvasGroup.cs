@@ -12,4 +12,18 @@ public sealed class CanvasGroup : Component
 
     /// <summary>Elements inside take pointer hits (off: pointers pass through to what lies beneath).</summary>
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>
+    /// Whether every active group from <paramref name="start"/> up to its UI canvas allows what
+    /// <paramref name="allows"/> asks (a lock anywhere above wins).
+    /// </summary>
+    internal static bool AllAbove(SceneObject start, Func<CanvasGroup, bool> allows)
+    {
+        for (var o = start; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<CanvasGroup>() is { } g && g.IsActiveAndEnabled && !allows(g)) return false;
+            if (o.GetComponent<UICanvas>() is not null) break;
+        }
+        return true;
+    }
 }

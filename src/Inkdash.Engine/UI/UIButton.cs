@@ -33,19 +33,8 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     public bool HasFocus => UIEventSystem.Current?.Focused == this;
 
     /// <summary>Interactable here and in every canvas group above.</summary>
-    public bool IsInteractable
-    {
-        get
-        {
-            if (!Interactable || !IsActiveAndEnabled) return false;
-            for (var o = SceneObject; o is not null; o = o.Parent)
-            {
-                if (o.GetComponent<CanvasGroup>() is { } g && g.IsActiveAndEnabled && !g.Interactable) return false;
-                if (o.GetComponent<UICanvas>() is not null) break;
-            }
-            return true;
-        }
-    }
+    public bool IsInteractable =>
+        Interactable && IsActiveAndEnabled && CanvasGroup.AllAbove(SceneObject, static g => g.Interactable);
 
     public ButtonState State => !IsInteractable ? ButtonState.Disabled : _pressed ? ButtonState.Pressed : _hovered ? ButtonState.Hover : ButtonState.Normal;
 

@@ -43,17 +43,6 @@ public abstract class UIGraphic : Component
     }
 
     /// <summary>Pointer hits reach this element: a raycast target and no canvas group above blocks them.</summary>
-    public bool ReceivesPointer
-    {
-        get
-        {
-            if (!RaycastTarget || !IsActiveAndEnabled) return false;
-            for (var o = SceneObject; o is not null; o = o.Parent)
-            {
-                if (o.GetComponent<CanvasGroup>() is { } g && g.IsActiveAndEnabled && !g.BlocksRaycasts) return false;
-                if (o.GetComponent<UICanvas>() is not null) break;
-            }
-            return true;
-        }
-    }
+    public bool ReceivesPointer =>
+        RaycastTarget && IsActiveAndEnabled && CanvasGroup.AllAbove(SceneObject, static g => g.BlocksRaycasts);
 }
