@@ -16,6 +16,7 @@ public sealed class CameraBrain : Component
     private float _fromFov;
     private float _blendLength;
     private float _blendTime;
+    private readonly List<VirtualCamera> _cameras = [];
 
     public VirtualCamera? Live { get; private set; }
 
@@ -44,7 +45,8 @@ public sealed class CameraBrain : Component
     /// <summary>One frame of camera work; public so a host can drive it outside the frame step.</summary>
     public void Tick(float deltaTime)
     {
-        foreach (var cam in World.FindComponents<VirtualCamera>()) cam.Tick(deltaTime);
+        World.FindComponents(_cameras);
+        foreach (var cam in _cameras) cam.Tick(deltaTime);
         if (Live is null || Live.IsDestroyed) return;
         var pos = Live.Transform.Position;
         var rot = Live.Transform.Rotation;

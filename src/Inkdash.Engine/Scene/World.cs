@@ -48,6 +48,15 @@ public sealed class World
 
     public T? FindComponent<T>() where T : class => FindComponents<T>().FirstOrDefault();
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with what <see cref="FindComponents{T}()"/>
+    /// yields, without allocating: for code that looks every frame.</summary>
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.IsActiveAndEnabled) results.Add(t);
+    }
+
     /// <summary>One frame step: messages, Start, Update, routines, LateUpdate, destroys.</summary>
     public void Step()
     {

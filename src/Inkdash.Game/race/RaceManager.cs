@@ -85,12 +85,7 @@ public sealed class RaceManager : MonoSingleton<RaceManager>
 
     public bool IsControllerFirst(RaceController raceController) => Leader() == raceController && raceController is not null;
 
-    public RaceController? GetFirstPlaceController()
-    {
-        foreach (var racer in _progressOrder)
-            if (IsControllerFirst(racer)) return racer;
-        return null;
-    }
+    public RaceController? GetFirstPlaceController() => Leader();
 
     public int RacerFinished(RaceController raceController)
     {

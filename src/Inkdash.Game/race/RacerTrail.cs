@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
@@ -41,6 +42,6 @@ public sealed class RacerTrail : Component
         if (_points.Count > 0 && Vector3.DistanceSquared(_points[^1], p) < MIN_SPACING * MIN_SPACING) return;
         _points.Add(p);
         if (_points.Count > MAX_POINTS) _points.RemoveAt(0);
-        _line.SetPositions(_points.ToArray());
+        _line.SetPositions(CollectionsMarshal.AsSpan(_points));
     }
 }

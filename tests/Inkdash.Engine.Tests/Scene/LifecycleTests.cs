@@ -119,4 +119,20 @@ public sealed class LifecycleTests : IDisposable
         public void Receive(string text) => Seen.Add(text);
         public void Ping() => Seen.Add("ping");
     }
+
+    [Fact]
+    public void FindComponents_into_a_list_returns_the_same_live_enabled_components_and_clears_it_first()
+    {
+        var live = new SceneObject("Live").AddComponent<MessageTarget>();
+        new SceneObject("Off", active: false).AddComponent<MessageTarget>();
+        new SceneObject("Gone").AddComponent<MessageTarget>().SceneObject.Destroy();
+        var disabled = new SceneObject("Disabled").AddComponent<MessageTarget>();
+        disabled.Enabled = false;
+        var results = new List<MessageTarget> { disabled };
+
+        _host.World.FindComponents(results);
+
+        Assert.Equal([live], results);
+        Assert.Equal(_host.World.FindComponents<MessageTarget>(), results);
+    }
 }
