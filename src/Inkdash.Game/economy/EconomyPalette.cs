@@ -2,7 +2,7 @@ using Inkdash.Engine.Core;
 
 namespace BRGameplay;
 
-/// <summary>The colours of the economy's buttons and popups.</summary>
+/// <summary>The colours of the upgrade buttons and the coin burst.</summary>
 public static class EconomyPalette
 {
     public static readonly Color Ink = Color.FromHex("#1F2430");
@@ -12,7 +12,5 @@ public static class EconomyPalette
     public static readonly Color Maxed = Color.FromHex("#7E57C2");
     public static readonly Color Coin = Color.FromHex("#FFD23F");
     public static readonly Color CoinEdge = Color.FromHex("#C98A00");
-    public static readonly Color Panel = Color.FromHex("#FFFDF7");
-    public static readonly Color Positive = Color.FromHex("#3DBE6C");
     public static readonly Color Hint = Color.FromHex("#FF5A5F");
 }

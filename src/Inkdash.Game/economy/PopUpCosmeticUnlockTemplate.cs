@@ -1,32 +1,30 @@
 using System.Numerics;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
+using Inkdash.Game;
 using Resources = Inkdash.Engine.Resources.Resources;
 
 namespace BRGameplay;
 
-/// <summary>The look-unlocked popup's template at <see cref="PopUpCosmeticUnlock.TEMPLATE_PATH"/>.</summary>
+/// <summary>The look-unlocked popup's template at <see cref="PopUpCosmeticUnlock.TEMPLATE_PATH"/>, in the screens' popup frame.</summary>
 public static class PopUpCosmeticUnlockTemplate
 {
     public static void Register() => Resources.RegisterTemplate(PopUpCosmeticUnlock.TEMPLATE_PATH, Build);
 
     public static SceneObject Build(SceneObject? parent)
     {
-        var (root, panel) = UiBuild.Popup("PopUpCosmeticUnlock", parent, new Vector2(520, 420));
-        var title = UiBuild.Label("Title", panel.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(460, 54), 46, EconomyPalette.Ink);
-        title.Text = "New look!";
-        var swatch = UiBuild.Image("Picture", panel.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(140), EconomyPalette.Panel, ImageShape.Circle);
-        swatch.OutlineWidth = 6;
-        swatch.OutlineColor = EconomyPalette.Ink;
-        var name = UiBuild.Label("Name", panel.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(460, 48), 38, EconomyPalette.Ink);
-        var wear = UiBuild.Button("Close", panel.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(260, 76), EconomyPalette.Positive, "Wear it");
+        var frame = PopupFrame.Build(parent, "PopUpCosmeticUnlock", "New look!", new Vector2(520, 440), onClose: null, active: false);
+        var panel = frame.Panel;
+        var swatch = CosmeticSwatch.Build(panel, UIBuild.Top, new Vector2(0, 104), 140);
+        var name = UIBuild.LabelAt(panel, "Name", "", UIFontSizes.HEADING * 0.9f, UIBuild.Top, new Vector2(0, 262), new Vector2(460, 48), UIPalette.Ink);
+        var wear = UIBuild.PrimaryButton(panel, "Close", "WEAR IT", UIBuild.Bottom, new Vector2(0, -34), new Vector2(260, 84), () => { });
 
-        var popup = root.AddComponent<PopUpCosmeticUnlock>();
+        var popup = frame.Root.AddComponent<PopUpCosmeticUnlock>();
         popup.m_displayImage = swatch;
         popup.m_displayName = name;
         popup.m_closeButton = wear;
-        PopupLook.AddTo(root, panel.RectTransform);
-        root.SetActive(true);
-        return root;
+        frame.Root.AddComponent<FocusOnStart>().m_button = wear;
+        frame.Root.SetActive(true);
+        return frame.Root;
     }
 }

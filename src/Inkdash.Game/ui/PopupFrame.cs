@@ -14,9 +14,10 @@ public static class PopupFrame
 
     public sealed record Parts(SceneObject Root, SceneObject Panel, UIButton? Close);
 
-    public static Parts Build(SceneObject? parent, string name, string title, Vector2 size, Action? onClose)
+    /// <param name="active">False builds the popup switched off, for a caller that adds components which wire themselves up when they wake.</param>
+    public static Parts Build(SceneObject? parent, string name, string title, Vector2 size, Action? onClose, bool active = true)
     {
-        var root = new SceneObject(name, parent);
+        var root = new SceneObject(name, parent, active);
         root.AddComponent<RectTransform>().Fill();
         var scrim = UIBuild.Scrim(root);
         var panel = UIBuild.Panel(root, "Panel", UIBuild.Center, Vector2.Zero, size);

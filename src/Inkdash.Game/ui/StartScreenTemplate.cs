@@ -8,8 +8,9 @@ using Inkdash.Engine.UI;
 namespace Inkdash.Game;
 
 /// <summary>
-/// Builds "Prefabs/Screens/StartScreen": title, level, coins and settings along the top, the race
-/// button (any tap on the screen starts too), the upgrade row, and the 3-2-1 countdown.
+/// Builds "Prefabs/Screens/StartScreen": title, level, coins, XP and settings along the top, the looks
+/// picker around the player's racer, the race button (any tap on the screen starts too), the upgrades
+/// in the bottom corners, and the 3-2-1 countdown.
 /// </summary>
 public static class StartScreenTemplate
 {
@@ -22,6 +23,9 @@ public static class StartScreenTemplate
     public const string MUSIC_TOGGLE = "MusicToggle";
     public const string EXPERIENCE_SLOT = "ExperienceSlot";
     public const string LEVEL_UP_TOAST = "LevelUpToast";
+    public const string LOOKS_PICKER = "LooksPicker";
+    public const string PREVIOUS_LOOK = "PreviousLook";
+    public const string NEXT_LOOK = "NextLook";
 
     public static SceneObject Build(SceneObject? parent)
     {
@@ -36,12 +40,14 @@ public static class StartScreenTemplate
         tap.AddComponent(new UIImage { Color = Color.Clear });
         tap.AddComponent<UIButton>().Clicked += screen.StartGame;
 
-        var title = UIBuild.Rect(menu, "Title", UIBuild.Top, new Vector2(0, 96), new Vector2(760, 150)).SceneObject;
-        var word = UIBuild.Label(title, "Word", "INKDASH", UIFontSizes.HUGE, Color.White);
+        // The title stands in the left column under the coins and XP, leaving the middle to the player's racer.
+        var title = UIBuild.Rect(menu, "Title", UIBuild.TopLeft, new Vector2(24, 200), new Vector2(420, 150)).SceneObject;
+        var word = UIBuild.LabelAt(title, "Word", "INKDASH", UIFontSizes.HUGE * 0.75f, UIBuild.TopLeft, Vector2.Zero, new Vector2(420, 100), Color.White,
+            TextAnchor.MiddleLeft);
         word.ShadowColor = UIPalette.Ink.WithAlpha(0.7f);
-        var tagline = UIBuild.Panel(title, "Tagline", UIBuild.Bottom, new Vector2(0, 30), new Vector2(420, 44), UIPalette.Glass, 22).SceneObject.Parent!;
+        var tagline = UIBuild.Panel(title, "Tagline", UIBuild.BottomLeft, new Vector2(4, 0), new Vector2(360, 44), UIPalette.Glass, 22).SceneObject.Parent!;
         UIBuild.Label(tagline, "Text", "Draw it right, dash through!", UIFontSizes.BODY, Color.White);
-        ScreenRoot.IntroFrom(title, player, 0, -60);
+        ScreenRoot.IntroFrom(title, player, -60, 0);
 
         var top = UIBuild.Rect(menu, "TopBar", UIBuild.Top, Vector2.Zero, new Vector2(1280, 100)).SceneObject;
         var levelPill = UIBuild.Panel(top, LEVEL_PILL, UIBuild.Top, new Vector2(0, 18), new Vector2(220, 60), UIPalette.Glass, 30);
@@ -60,11 +66,14 @@ public static class StartScreenTemplate
         BuildMusicToggle(top);
         ScreenRoot.IntroFrom(top, player, 0, -80);
 
-        var bottom = UIBuild.Rect(menu, "Bottom", UIBuild.Bottom, Vector2.Zero, new Vector2(1280, 300)).SceneObject;
-        var upgrades = UIBuild.Rect(bottom, UPGRADE_SLOT, UIBuild.Bottom, new Vector2(0, -20), new Vector2(720, 120)).SceneObject;
-        PlaceUpgrade(upgrades, GameManager.SPEED_UPGRADE, -185);
-        PlaceUpgrade(upgrades, GameManager.OFFLINE_EARNINGS_UPGRADE, 185);
-        var start = UIBuild.PrimaryButton(bottom, START_BUTTON, "TAP TO RACE", UIBuild.Bottom, new Vector2(0, -190), new Vector2(440, 104), screen.StartGame);
+        BuildLooksPicker(menu, player);
+
+        // The start button sits below the racer and the upgrades in the corners, so the racer stays in view.
+        var bottom = UIBuild.Rect(menu, "Bottom", UIBuild.Bottom, Vector2.Zero, new Vector2(1280, 140)).SceneObject;
+        var upgrades = UIBuild.Rect(bottom, UPGRADE_SLOT, UIBuild.Bottom, new Vector2(0, -20), new Vector2(1232, 120)).SceneObject;
+        PlaceUpgrade(upgrades, GameManager.SPEED_UPGRADE, -446);
+        PlaceUpgrade(upgrades, GameManager.OFFLINE_EARNINGS_UPGRADE, 446);
+        var start = UIBuild.PrimaryButton(bottom, START_BUTTON, "TAP TO RACE", UIBuild.Bottom, new Vector2(0, -26), new Vector2(400, 100), screen.StartGame);
         root.AddComponent<FocusOnStart>().m_button = start;
         start.SceneObject.GetComponentInChildren<UILabel>()!.FontSize = UIFontSizes.HEADING;
         ScreenRoot.IntroFrom(bottom, player, 0, 120);
@@ -82,6 +91,26 @@ public static class StartScreenTemplate
 
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
         return root;
+    }
+
+    /// <summary>Arrows on both sides of the player's racer and, below its feet, the worn look's name and the next unlock; the whole follows the racer.</summary>
+    private static void BuildLooksPicker(SceneObject menu, AnimationPlayer player)
+    {
+        var root = UIBuild.Rect(menu, LOOKS_PICKER, UIBuild.Center, Vector2.Zero, new Vector2(460, 380)).SceneObject;
+        root.AddComponent<FollowPlayerRacer>();
+        var content = UIBuild.Fill(root, "Content").SceneObject;
+        var picker = root.AddComponent<CosmeticPicker>();
+        picker.m_previousButton = UIBuild.RoundButton(content, PREVIOUS_LOOK, UIBuild.Center, new Vector2(-175, 0), 76, UIPalette.Secondary,
+            icon => UIBuild.ArrowIcon(icon, right: false), picker.OnPreviousPressed);
+        picker.m_nextButton = UIBuild.RoundButton(content, NEXT_LOOK, UIBuild.Center, new Vector2(175, 0), 76, UIPalette.Secondary,
+            icon => UIBuild.ArrowIcon(icon, right: true), picker.OnNextPressed);
+        var face = UIBuild.Panel(content, "Caption", UIBuild.Center, new Vector2(0, 152), new Vector2(320, 62), UIPalette.Glass, 18);
+        face.RaycastTarget = false; // a tap on the caption still starts the race
+        var caption = face.SceneObject.Parent!;
+        picker.m_nameText = UIBuild.LabelAt(caption, "Name", "Classic", UIFontSizes.BODY, UIBuild.Top, new Vector2(0, 4), new Vector2(296, 28), Color.White);
+        picker.m_unlockText = UIBuild.LabelAt(caption, "NextUnlock", "", UIFontSizes.SMALL, UIBuild.Top, new Vector2(0, 32), new Vector2(296, 24),
+            UIPalette.Gold, TextAnchor.MiddleCenter, FontFace.Body);
+        ScreenRoot.IntroFrom(content, player, 0, 40);
     }
 
     /// <summary>The gold "LEVEL UP!" note under the XP bar, hidden until a level-up.</summary>

@@ -128,6 +128,14 @@ public static class UIBuild
 
     public static void PauseIcon(SceneObject icon) => Bars(icon, (0.4f, 0.5f, 0.1f, 0.42f, 0), (0.6f, 0.5f, 0.1f, 0.42f, 0));
 
+    /// <summary>A chevron pointing right ("&gt;") or left ("&lt;").</summary>
+    public static void ArrowIcon(SceneObject icon, bool right)
+    {
+        var x = right ? 0.54f : 0.46f;
+        var turn = right ? 45f : -45f;
+        Bars(icon, (x, 0.39f, 0.34f, 0.11f, turn), (x, 0.61f, 0.34f, 0.11f, -turn));
+    }
+
     public static void CloseIcon(SceneObject icon) => Bars(icon, (0.5f, 0.5f, 0.52f, 0.1f, 45), (0.5f, 0.5f, 0.52f, 0.1f, -45));
 
     /// <summary>A darkened full-screen backdrop that swallows clicks to what lies beneath.</summary>

@@ -13,7 +13,7 @@ namespace Inkdash.WindowTests.Economy;
 public sealed class UpgradeWindowTests
 {
     // The speed card on the 1280x720 start screen (the window is that size, so one unit is one pixel).
-    private static readonly PixelRect s_speedCard = new(287, 582, 336, 116);
+    private static readonly PixelRect s_speedCard = new(26, 582, 336, 116);
     private static readonly PixelRect s_coins = new(24, 18, 240, 64);
 
     /// <summary>Past the tutorial, with 100 coins: enough for one speed level (50) but not the next (65).</summary>

@@ -4,18 +4,22 @@ namespace Inkdash.WindowTests.Screens;
 
 /// <summary>
 /// A new player, with the real pointer and keyboard only: the tutorial stage, the start screen and its
-/// settings, one full race, the result and collecting. Every screen is saved to artifacts/screenshots/.
+/// settings, one full race, the result and collecting, then wearing the look the win unlocked and
+/// stepping the looks picker on. Every screen is saved to artifacts/screenshots/.
 /// The game runs with the fallback recogniser, so any drawing counts as the stage's word.
 /// </summary>
 public sealed class PlayThroughWindowTests
 {
     // Places on the 1280x720 reference canvas (the window is that size, so one unit is one pixel).
-    private static readonly (int X, int Y) s_startButton = (640, 478);
+    private static readonly (int X, int Y) s_startButton = (640, 644);
     private static readonly (int X, int Y) s_settingsButton = (1222, 50);
     private static readonly (int X, int Y) s_creditsButton = (640, 552);
     private static readonly (int X, int Y) s_collectButton = (640, 535);
     private static readonly (int X, int Y) s_levelPill = (640, 48);
     private static readonly (int X, int Y) s_levelSelectBack = (640, 494);
+    private static readonly (int X, int Y) s_wearNewLook = (640, 504);
+    private static readonly (int X, int Y) s_nextLook = (890, 312);
+    private static readonly PixelRect s_racer = new(640, 190, 160, 250);
     private static readonly TimeSpan s_screenWait = TimeSpan.FromSeconds(45);
 
     private const string DRAWS = "The player draws";
@@ -85,6 +89,17 @@ public sealed class PlayThroughWindowTests
         Assert.Equal("StartScreen", NextScreen(game, mark, "collecting to return to the start screen"));
         Thread.Sleep(1500);
         Save(game, "10-start-after-collect");
+
+        // The win unlocked a look; wearing it and stepping the picker on re-dress the racer each time.
+        game.Click(s_wearNewLook.X, s_wearNewLook.Y);
+        Thread.Sleep(1200);
+        var worn = game.Capture();
+        Save(game, "11-new-look-worn");
+        game.Click(s_nextLook.X, s_nextLook.Y);
+        Thread.Sleep(800);
+        var stepped = game.Capture();
+        Save(game, "12-looks-picker-next");
+        Assert.True(stepped.CountDifferent(worn, s_racer) > 200, "the looks picker did not change the racer");
         Assert.False(game.HasExited, "the game quit during the play-through");
     }
 
