@@ -64,13 +64,25 @@ public sealed class DoodleClassifier : IDisposable
         }
     }
 
-    /// <summary>Queues a request; returns at once. The array is copied, so the caller may reuse it.</summary>
+    /// <summary>
+    /// Queues a request; returns at once. The array is copied, so the caller may reuse it. After
+    /// <see cref="Dispose"/> the request is logged and dropped: there is no worker left to answer it.
+    /// </summary>
     public void Infer(double[]? data, int results)
     {
         string? problem = data is null ? "no drawing given" : InputCheck.Problem(data);
         if (problem is null && results < 1) problem = $"{results} guesses asked for";
         // A rejected request still takes its turn in the queue so answers keep the call order.
-        _requests.Add(new Request(problem is null ? (double[])data!.Clone() : null, results, problem));
+        var request = new Request(problem is null ? (double[])data!.Clone() : null, results, problem);
+        try
+        {
+            _requests.Add(request);
+        }
+        catch (InvalidOperationException) when (_requests.IsAddingCompleted)
+        {
+            // A stroke that ends while the game shuts down must not throw into the caller.
+            _log("Classifier is closed; a drawing was dropped.");
+        }
     }
 
     /// <summary>Synchronous classification, for tools and benchmarks: (label, probability) best first.</summary>

@@ -140,4 +140,15 @@ public sealed class DoodleClassifierTests : IDisposable
         Assert.Equal("[]", NextAnswer());
         Assert.Contains(_log, l => l.Contains("no model"));
     }
+
+    [Fact]
+    public void A_request_after_dispose_is_logged_and_dropped_instead_of_throwing()
+    {
+        _classifier.Dispose();
+
+        _classifier.Infer([0.1, 0.2, 1], 5);
+
+        Assert.Contains(_log, l => l.Contains("closed"));
+        Assert.Empty(_answers);
+    }
 }
