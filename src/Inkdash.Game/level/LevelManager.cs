@@ -129,7 +129,8 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
         m_repeateXLevels = campaign.repeatLastLevels;
         m_tutorialLevel ??= Resources.Load<ClientLevel>(campaign.tutorialLevel);
         if (m_clientLevels.Count > 0) return;
-        foreach (var path in campaign.levels)
+        if (campaign.levels is null) s_log.Warn($"'{CampaignAsset.PATH}' has no level list; every level is generated.");
+        foreach (var path in campaign.levels ?? [])
         {
             var level = Resources.Load<ClientLevel>(path);
             if (level is null) s_log.Warn($"Campaign level '{path}' could not be read; a generated level takes its place.");

@@ -41,6 +41,27 @@ public sealed class LevelAssetTests
     }
 
     [Fact]
+    public void A_campaign_without_a_level_list_still_builds_a_generated_level()
+    {
+        var folder = Directory.CreateTempSubdirectory("inkdash-campaign-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "levels"));
+            File.WriteAllText(Path.Combine(folder, "levels", "Campaign.json"), """{ "tutorialLevel": null, "levels": null }""");
+            using var bed = new RaceTestBed(level: 0, beforeBoot: () => Resources.Configure(folder, TestGame.ContentFolder));
+            var stages = bed.Stages.Stages;
+            Assert.True(stages.Count >= 2, $"{stages.Count} stages built");
+            Assert.Equal(StageManager.START_STAGE_ID, stages[0].StageData!.stageID);
+            Assert.Equal(StageManager.END_STAGE_ID, stages[^1].StageData!.stageID);
+            Assert.NotNull(bed.Race.PlayerController);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Every_campaign_level_names_catalogue_stages_and_grows_in_length()
     {
         var campaign = Load<CampaignAsset>(CampaignAsset.PATH);
