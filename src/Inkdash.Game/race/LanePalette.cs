@@ -14,7 +14,4 @@ public static class LanePalette
     ];
 
     public static Color Lane(int lane) => s_lanes[((lane % s_lanes.Length) + s_lanes.Length) % s_lanes.Length];
-
-    /// <summary>A lighter tint of the lane colour for the track surface.</summary>
-    public static Color LaneTrack(int lane) => Color.Lerp(Lane(lane), Color.White, 0.55f);
 }

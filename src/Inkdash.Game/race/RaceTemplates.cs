@@ -21,7 +21,6 @@ public static class RaceTemplates
     public const string PLAYER_CANVAS = "Prefabs/Canvas/PlayerLaneCanvas";
     public const string OPPONENT_CANVAS = "Prefabs/Canvas/OpponentLaneCanvas";
     public const string CROWD = "Prefabs/Crowd/Stand";
-    public const string STAGE = "Prefabs/Stages/";
     public const int CROWD_VARIANTS = 3;
 
     private static readonly int[] s_opponentLanes = [0, 2, 3];
