@@ -26,16 +26,18 @@ public sealed class LevelUpToast : Component
     {
         if (m_note is null) return;
         if (m_text is not null) m_text.Text = "LEVEL UP!  Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
-        m_note.SetActive(true);
-        m_uiAnimator?.PlayAnimation(SHOW);
-        Brindle.PlayOneShotSFX(BRAudio.GameSoundList.Current.LevelUp);
         StopAllRoutines();
-        StartRoutine(HideLater());
+        StartRoutine(Show());
     }
 
-    private IEnumerator HideLater()
+    /// <summary>Waits for open popups (a new look is often offered at the same moment) so the note is seen, then shows it a while.</summary>
+    private IEnumerator Show()
     {
+        yield return Wait.Until(() => EscapeKey.TopPopup() is null);
+        m_note!.SetActive(true);
+        m_uiAnimator?.PlayAnimation(SHOW);
+        Brindle.PlayOneShotSFX(BRAudio.GameSoundList.Current.LevelUp);
         yield return Wait.SecondsRealtime(SHOWN_SECONDS);
-        m_note?.SetActive(false);
+        m_note.SetActive(false);
     }
 }

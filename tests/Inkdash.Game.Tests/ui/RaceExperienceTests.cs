@@ -31,6 +31,7 @@ public sealed class RaceExperienceTests
         bed.Step();
 
         result.OnCollect();
+        bed.Step();
         var start = Assert.IsType<StartScreen>(ScreenManager.Instance!.GetCurrentScreen());
         var bar = start.SceneObject.GetComponentInChildren<ExperienceWidget>()!;
         var toast = start.SceneObject.DescendantsAndSelf().First(o => o.Name == StartScreenTemplate.LEVEL_UP_TOAST);
@@ -39,9 +40,21 @@ public sealed class RaceExperienceTests
         Assert.Equal(levelsUp ? 1 : 0, xp.Level);
         Assert.Equal(xp.CurrentXPNormalized, bar.Target, 4);
         Assert.Equal((levelsUp ? 2 : 1).ToString(), bar.m_levelText!.Text);
-        Assert.Equal(levelsUp, toast.ActiveSelf);
-        if (levelsUp) Assert.Equal("LEVEL UP!  Level 2", toast.GetComponentInChildren<UILabel>()!.Text);
-        else Assert.True(bar.Shown < bar.Target, "the bar should fill towards the new XP, not jump");
+        if (levelsUp)
+        {
+            // The win also offers a new look: the note waits until that popup is closed, so it is seen.
+            var offer = Assert.IsType<PopUpCosmeticUnlock>(EscapeKey.TopPopup());
+            Assert.False(toast.ActiveSelf);
+            offer.OnCloseButtonPressed();
+            bed.StepSeconds(0.5f);
+            Assert.True(toast.ActiveSelf);
+            Assert.Equal("LEVEL UP!  Level 2", toast.GetComponentInChildren<UILabel>()!.Text);
+        }
+        else
+        {
+            Assert.False(toast.ActiveSelf);
+            Assert.True(bar.Shown < bar.Target, "the bar should fill towards the new XP, not jump");
+        }
 
         bed.StepSeconds(LevelUpToast.SHOWN_SECONDS + 0.5f);
         Assert.Equal(bar.Target, bar.Shown, 4);
