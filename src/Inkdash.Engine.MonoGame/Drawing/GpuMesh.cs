@@ -1,3 +1,4 @@
+using System.Buffers;
 using Inkdash.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -21,19 +22,29 @@ internal sealed class GpuMesh : IDisposable
     {
         if (mesh.BackendData is GpuMesh cached && cached.Version == mesh.Version) return cached;
         (mesh.BackendData as GpuMesh)?.Dispose();
-        var data = new MeshVertex[mesh.VertexCount];
-        for (var i = 0; i < data.Length; i++)
+        // A rented staging array: level meshes upload while the race runs, and a fresh array each
+        // time (large ones on the large-object heap) would be garbage for a later collection.
+        var count = mesh.VertexCount;
+        var data = ArrayPool<MeshVertex>.Shared.Rent(count);
+        try
         {
-            var color = mesh.Colors is { } c ? c[i].ToXna() : Microsoft.Xna.Framework.Color.White;
-            data[i] = new MeshVertex(mesh.Positions[i].ToXna(), mesh.Normals[i].ToXna(), color, mesh.Uvs[i].ToXna());
+            for (var i = 0; i < count; i++)
+            {
+                var color = mesh.Colors is { } c ? c[i].ToXna() : Microsoft.Xna.Framework.Color.White;
+                data[i] = new MeshVertex(mesh.Positions[i].ToXna(), mesh.Normals[i].ToXna(), color, mesh.Uvs[i].ToXna());
+            }
+            var vb = new VertexBuffer(device, MeshVertex.Declaration, count, BufferUsage.WriteOnly);
+            vb.SetData(data, 0, count);
+            var ib = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, mesh.Indices.Length, BufferUsage.WriteOnly);
+            ib.SetData(mesh.Indices);
+            var gpu = new GpuMesh(vb, ib, mesh.Version);
+            mesh.BackendData = gpu;
+            return gpu;
         }
-        var vb = new VertexBuffer(device, MeshVertex.Declaration, data.Length, BufferUsage.WriteOnly);
-        vb.SetData(data);
-        var ib = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, mesh.Indices.Length, BufferUsage.WriteOnly);
-        ib.SetData(mesh.Indices);
-        var gpu = new GpuMesh(vb, ib, mesh.Version);
-        mesh.BackendData = gpu;
-        return gpu;
+        finally
+        {
+            ArrayPool<MeshVertex>.Shared.Return(data);
+        }
     }
 
     public void Dispose()

@@ -14,6 +14,7 @@ namespace Inkdash.Engine.MonoGame.Drawing;
 internal sealed class MonoGameGraphics(GraphicsDevice device, SceneRenderer scene) : IGraphicsDevice
 {
     private readonly List<Camera> _cameras = [];
+    private readonly SpareRenderTargets _spareTargets = new();
 
     public void RenderFrame(World world)
     {
@@ -75,7 +76,7 @@ internal sealed class MonoGameGraphics(GraphicsDevice device, SceneRenderer scen
                 texture.BackendData = null;
                 break;
             case RenderTexture { BackendData: RenderTarget2D rt } target:
-                rt.Dispose();
+                _spareTargets.Return(rt);
                 target.BackendData = null;
                 break;
             case LineRenderer { BackendData: GpuLine l } line:
@@ -99,7 +100,8 @@ internal sealed class MonoGameGraphics(GraphicsDevice device, SceneRenderer scen
     {
         if (target.BackendData is RenderTarget2D existing) return existing;
         var depth = target.DepthBits >= 24 ? DepthFormat.Depth24Stencil8 : target.DepthBits > 0 ? DepthFormat.Depth16 : DepthFormat.None;
-        var rt = new RenderTarget2D(device, target.Width, target.Height, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents);
+        var rt = _spareTargets.Take(target.Width, target.Height, depth)
+            ?? new RenderTarget2D(device, target.Width, target.Height, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents);
         device.SetRenderTarget(rt);
         device.Clear(Microsoft.Xna.Framework.Color.Transparent);
         target.BackendData = rt;
