@@ -25,7 +25,7 @@ public sealed class LevelUpToast : Component
     private void OnLevelUp(int level, int reward)
     {
         if (m_note is null) return;
-        if (m_text is not null) m_text.Text = "LEVEL UP!  Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (m_text is not null) m_text.Text = "LEVEL UP!  Player level " + (level + 1).ToString(CultureInfo.InvariantCulture);
         StopAllRoutines();
         StartRoutine(Show());
     }

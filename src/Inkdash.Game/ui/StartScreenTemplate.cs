@@ -116,7 +116,7 @@ public static class StartScreenTemplate
     /// <summary>The gold "LEVEL UP!" note under the XP bar, hidden until a level-up.</summary>
     private static void BuildLevelUpToast(SceneObject top)
     {
-        var note = UIBuild.Panel(top, LEVEL_UP_TOAST, UIBuild.TopLeft, new Vector2(24, 148), new Vector2(240, 46), UIPalette.Gold, 23).SceneObject.Parent!;
+        var note = UIBuild.Panel(top, LEVEL_UP_TOAST, UIBuild.TopLeft, new Vector2(24, 148), new Vector2(300, 46), UIPalette.Gold, 23).SceneObject.Parent!;
         var text = UIBuild.Label(note, "Text", "LEVEL UP!", UIFontSizes.BODY, UIPalette.Ink);
         var animator = UIBuild.Animated(note, new AnimationClip(LevelUpToast.SHOW, 0.35f));
         UIBuild.Motion(note, animator.m_animator!, (LevelUpToast.SHOW, UIMotion.Pose.Hidden(0.6f), UIMotion.Pose.Rest));

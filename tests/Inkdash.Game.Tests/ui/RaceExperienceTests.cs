@@ -48,7 +48,7 @@ public sealed class RaceExperienceTests
             offer.OnCloseButtonPressed();
             bed.StepSeconds(0.5f);
             Assert.True(toast.ActiveSelf);
-            Assert.Equal("LEVEL UP!  Level 2", toast.GetComponentInChildren<UILabel>()!.Text);
+            Assert.Equal("LEVEL UP!  Player level 2", toast.GetComponentInChildren<UILabel>()!.Text);
         }
         else
         {
