@@ -82,6 +82,7 @@ public sealed class DesktopHost : Game
         _loop = new EngineLoop(_world, new SystemClock());
         Engine.UI.UIEventSystem.Current = _loop.Events;
         _buildScene(_world);
+        JitWarmup.Start();
     }
 
     protected override void Update(GameTime gameTime)
