@@ -22,7 +22,6 @@ public class RaceController : Component
     public const string TUTORIAL_RUN_ANIM = "Anim-Run-Tutorial";
 
     public const string SPEED_UPGRADE_ID = "upgrgade_speed";
-    public const string AI_GLOBAL_DIFFICULTY_KEY = "ai_global_difficulty_multi";
 
     public SceneObject? m_hipsTransform;
     public UIAnimator? m_uiAnimator;
@@ -137,7 +136,7 @@ public class RaceController : Component
     }
 
     public virtual float GetAnimSpeed() =>
-        RaceTuning.SpeedUpgradeValue() * m_aiSpeedDifficultyMulti * RaceTuning.GlobalDifficultyMulti();
+        RaceTuning.SpeedUpgradeValue() * m_aiSpeedDifficultyMulti * GameManager.GetGlobalDifficultyMulti();
 
     public void PlaySmashAnimationAndProgress()
     {

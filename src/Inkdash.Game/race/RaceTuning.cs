@@ -1,11 +1,10 @@
-using BRCore;
 using BRGameplay;
 
 namespace Inkdash.Game;
 
 /// <summary>
-/// Where the race reads its tuning: the settings assets, the speed upgrade's current value and the
-/// stored global difficulty of the opponents. Tests and benchmarks replace the speed source.
+/// Where the race reads its tuning: the settings assets and the speed upgrade's current value (the
+/// opponents' global difficulty is the game manager's). Tests and benchmarks replace the speed source.
 /// </summary>
 public static class RaceTuning
 {
@@ -22,8 +21,4 @@ public static class RaceTuning
     // An unregistered upgrade reads 0, which would stop every racer: run at the base speed instead.
     public static float DefaultSpeed() =>
         UpgradeManager.Instance?.GetValue(RaceController.SPEED_UPGRADE_ID, -1) is > 0f and var v ? v : 1f;
-
-    /// <summary>The opponents' stored global difficulty multiplier, read fresh each time.</summary>
-    public static float GlobalDifficultyMulti() =>
-        Brindle.GetFloat(RaceController.AI_GLOBAL_DIFFICULTY_KEY, AISettings.minGlobalDifficultyMulti);
 }
