@@ -41,6 +41,35 @@ public sealed class LevelAssetTests
     }
 
     [Fact]
+    public void A_catalogue_with_an_empty_entry_and_a_bad_ground_colour_still_builds_the_level()
+    {
+        var folder = Directory.CreateTempSubdirectory("inkdash-stages-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "levels"));
+            Directory.CreateDirectory(Path.Combine(folder, "stages"));
+            File.WriteAllText(Path.Combine(folder, "levels", "Level_00.json"),
+                """{ "stages": [ { "stageID": "chunk_flat", "stageDrawings": [] } ] }""");
+            File.WriteAllText(Path.Combine(folder, "stages", "StageCatalogue.json"), """
+                { "stages": [
+                  null,
+                  { "stageID": "chunk_start", "stageAnimationName": "Anim-Run-Start", "stageObject": "Prefabs/Stages/chunk_start" },
+                  { "stageID": "chunk_flat", "stageAnimationName": "Anim-Run-Flat", "stageObject": "Prefabs/Stages/chunk_flat", "groundColor": "grass" },
+                  { "stageID": "chunk_end", "stageAnimationName": "Anim-Run-End", "stageObject": "Prefabs/Stages/chunk_end", "terrain": "end", "groundColor": null }
+                ] }
+                """);
+            using var bed = new RaceTestBed(level: 0, beforeBoot: () => Resources.Configure(folder, TestGame.ContentFolder));
+            var track = string.Join(" ", bed.Stages.Stages.Select(s => $"{s.StageData!.stageID}@{s.Transform.Position.Z:0}"));
+            Assert.Equal("chunk_start@0 chunk_flat@12 chunk_end@24", track);
+            Assert.NotNull(bed.Race.PlayerController);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_campaign_without_a_level_list_still_builds_a_generated_level()
     {
         var folder = Directory.CreateTempSubdirectory("inkdash-campaign-").FullName;
