@@ -13,6 +13,7 @@ public sealed class LevelCompleteScreen : Screen
 {
     public UILabel? m_moneyEarntText;
     public UILabel? m_positionText;
+    public UILabel? m_xpEarnedText;
     public SceneObject? m_levelCompelteBanner;
     public SceneObject? m_tipTextObject;
     public SceneObject[] m_uiVFX = [];
@@ -33,6 +34,7 @@ public sealed class LevelCompleteScreen : Screen
         m_playerPosition = place;
         if (m_moneyEarntText is not null) m_moneyEarntText.Text = $"${amount}";
         if (m_positionText is not null) m_positionText.Text = PlaceText.Of(place);
+        if (m_xpEarnedText is not null) m_xpEarnedText.Text = $"+{RaceExperience.ForPlace(place)} XP";
         var won = place == 0;
         m_levelCompelteBanner?.SetActive(won);
         foreach (var vfx in m_uiVFX) vfx.SetActive(won);

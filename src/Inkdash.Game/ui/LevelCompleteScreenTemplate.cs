@@ -7,7 +7,7 @@ using Inkdash.Engine.UI;
 namespace Inkdash.Game;
 
 /// <summary>
-/// Builds "Prefabs/Screens/LevelCompleteScreen": the finishing place and the coins earned on a card,
+/// Builds "Prefabs/Screens/LevelCompleteScreen": the finishing place, the coins and XP earned on a card,
 /// a gold banner and confetti after a win, a tip after any other place, and the collect button.
 /// </summary>
 public static class LevelCompleteScreenTemplate
@@ -23,7 +23,7 @@ public static class LevelCompleteScreenTemplate
         UIBuild.Fill(root, "Dim").SceneObject.AddComponent(new UIImage { Color = UIPalette.Ink.WithAlpha(0.35f) });
         screen.m_uiVFX = BuildConfetti(root, player);
 
-        var card = UIBuild.Panel(root, "Card", UIBuild.Center, new Vector2(0, 30), new Vector2(560, 440)).SceneObject.Parent!;
+        var card = UIBuild.Panel(root, "Card", UIBuild.Center, new Vector2(0, 40), new Vector2(560, 500)).SceneObject.Parent!;
         UIBuild.Motion(card, player, (PlayStateOnStart.INTRO, UIMotion.Pose.Hidden(0.7f), UIMotion.Pose.Rest));
         UIBuild.LabelAt(card, "YouFinished", "You finished", UIFontSizes.BODY * 1.2f, UIBuild.Top, new Vector2(0, 60), new Vector2(480, 40), UIPalette.InkSoft);
         screen.m_positionText = UIBuild.LabelAt(card, "Position", "1st", UIFontSizes.HUGE, UIBuild.Top, new Vector2(0, 96), new Vector2(480, 130), UIPalette.Primary);
@@ -32,13 +32,14 @@ public static class LevelCompleteScreenTemplate
         coin.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = UIPalette.Gold, OutlineWidth = 4, OutlineColor = Color.FromHex("#C98A00") });
         screen.m_moneyEarntText = UIBuild.LabelAt(coins, "Amount", "$0", UIFontSizes.TITLE, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(230, 70),
             UIPalette.Ink, TextAnchor.MiddleLeft);
-        var tip = UIBuild.LabelAt(card, "TipText", TIP, UIFontSizes.SMALL, UIBuild.Top, new Vector2(0, 312), new Vector2(500, 36), UIPalette.InkSoft,
+        screen.m_xpEarnedText = UIBuild.LabelAt(card, "XPEarned", "+0 XP", UIFontSizes.BODY, UIBuild.Top, new Vector2(0, 306), new Vector2(320, 34), UIPalette.Secondary);
+        var tip = UIBuild.LabelAt(card, "TipText", TIP, UIFontSizes.SMALL, UIBuild.Top, new Vector2(0, 344), new Vector2(500, 36), UIPalette.InkSoft,
             TextAnchor.MiddleCenter, FontFace.Body);
         screen.m_tipTextObject = tip.SceneObject;
         root.AddComponent<FocusOnStart>().m_button =
-            UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", UIBuild.Bottom, new Vector2(0, -30), new Vector2(320, 90), screen.OnCollect);
+            UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", UIBuild.Bottom, new Vector2(0, -26), new Vector2(320, 90), screen.OnCollect);
 
-        var banner = UIBuild.Panel(root, "Banner", UIBuild.Center, new Vector2(0, -230), new Vector2(620, 96), UIPalette.Gold, 48).SceneObject.Parent!;
+        var banner = UIBuild.Panel(root, "Banner", UIBuild.Center, new Vector2(0, -240), new Vector2(620, 96), UIPalette.Gold, 48).SceneObject.Parent!;
         UIBuild.Label(banner, "BannerText", "LEVEL COMPLETE!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
         UIBuild.Motion(banner, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, -40), 1.4f, 0f), UIMotion.Pose.Rest));
         screen.m_levelCompelteBanner = banner;

@@ -29,6 +29,7 @@ public sealed class RaceExperienceTests
         var result = (LevelCompleteScreen)GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE)!;
         result.Config(10, place);
         bed.Step();
+        Assert.Equal($"+{RaceExperience.ForPlace(place)} XP", result.m_xpEarnedText!.Text);
 
         result.OnCollect();
         bed.Step();
