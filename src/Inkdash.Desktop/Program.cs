@@ -26,8 +26,16 @@ if (options.Has(CommandLineFlags.HELP))
 LaunchOptions.Current = options;
 
 var dataFolder = DataFolder.Resolve(options.GetString(CommandLineFlags.DATA_DIR));
-Directory.CreateDirectory(dataFolder);
-Log.AddSink(new FileLogSink(Path.Combine(dataFolder, "inkdash.log")));
+try
+{
+    Directory.CreateDirectory(dataFolder);
+    Log.AddSink(new FileLogSink(Path.Combine(dataFolder, "inkdash.log")));
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Cannot use '{dataFolder}' for saves and logs ({CommandLineFlags.DATA_DIR}): {e.Message}");
+    return 2;
+}
 SharedRandom.InitState(options.GetInt(CommandLineFlags.SEED, Environment.TickCount));
 Resources.Configure(ContentRoots.Find());
 

@@ -37,4 +37,33 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.Contains("--frames", output);
     }
+
+    [Fact]
+    public async Task The_game_exits_with_code_2_and_the_reason_when_the_data_folder_cannot_be_made()
+    {
+        // A folder inside a plain file can never be made.
+        var file = Path.GetTempFileName();
+        try
+        {
+            var info = new System.Diagnostics.ProcessStartInfo(GameExecutable.Path)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(Path.Combine(file, "saves"));
+            info.Environment["ALSOFT_DRIVERS"] = "null";
+            using var game = System.Diagnostics.Process.Start(info)!;
+            var stdout = game.StandardOutput.ReadToEndAsync();
+            var stderr = game.StandardError.ReadToEndAsync();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not exit");
+            Assert.Equal(2, game.ExitCode);
+            Assert.Contains("--data-dir", await stdout + await stderr);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
