@@ -47,7 +47,11 @@ public sealed class PlayerController : RaceController
         m_floatingName?.SceneObject.SetActive(false);
     }
 
-    public void GameplayEvents_CorrectGuess() => ChangeRaceState(RaceState.DRAWING_COMPLETE);
+    /// <summary>Only a drawing racer finishes its drawing: a stray or second answer must not skip a stage.</summary>
+    public void GameplayEvents_CorrectGuess()
+    {
+        if (m_currentRaceState == RaceState.DRAWING) ChangeRaceState(RaceState.DRAWING_COMPLETE);
+    }
 
     public override float GetAnimSpeed() => RaceTuning.SpeedUpgradeValue();
 

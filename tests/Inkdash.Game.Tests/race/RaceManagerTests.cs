@@ -77,6 +77,22 @@ public sealed class RaceManagerTests
         }
     }
 
+    [Fact]
+    public void A_correct_guess_moves_the_player_on_only_while_it_draws()
+    {
+        using var bed = new RaceTestBed(level: 10);
+        bed.PlayerDrawSeconds = _ => 1000f;
+        bed.StartRace();
+        // Before the first canvas: a stray guess does not skip the stage.
+        GameplayEvents.SendCorrectGuessEvent();
+        Assert.Equal((0, RaceState.RACING), (bed.Player.CurrentRaceStage, bed.Player.CurrentRaceState));
+        Assert.True(bed.RunUntil(() => bed.Player.CurrentRaceState == RaceState.DRAWING));
+        // Two answers for one drawing smash one canvas.
+        GameplayEvents.SendCorrectGuessEvent();
+        GameplayEvents.SendCorrectGuessEvent();
+        Assert.Equal(1, bed.Player.CurrentRaceStage);
+    }
+
     private static RaceTestBed DroppedIn(int level)
     {
         var bed = new RaceTestBed(level);
