@@ -36,8 +36,17 @@ public sealed class GameManager : MonoSingleton<GameManager>
     private static ClientAISettings AiSettings => ClientGameSettings.Instance?.aiSettings ?? new ClientAISettings();
     private static ClientGameplaySettings GameplaySettings => ClientGameSettings.Instance?.gameplaySettings ?? new ClientGameplaySettings();
 
-    /// <summary>The stored multiplier on opponents' speed; read, never cached, whenever a speed is computed.</summary>
-    public static float GetGlobalDifficultyMulti() => Brindle.GetFloat(KEY_GLOBAL_DIFFICULTY, AiSettings.minGlobalDifficultyMulti);
+    /// <summary>
+    /// The stored multiplier on opponents' speed; read, never cached, whenever a speed is computed. It only
+    /// ever grows from the minimum, so a stored value below it (or not finite) is a damaged save: one of 0
+    /// would stop every opponent and the race could never end.
+    /// </summary>
+    public static float GetGlobalDifficultyMulti()
+    {
+        var min = AiSettings.minGlobalDifficultyMulti;
+        var stored = Brindle.GetFloat(KEY_GLOBAL_DIFFICULTY, min);
+        return float.IsFinite(stored) && stored >= min ? stored : min;
+    }
 
     /// <summary>A new player starts inside the tutorial race; once the tutorial is finished every launch opens on the start screen.</summary>
     public static GameScreenManager.ScreenID GetFirstScreen() =>

@@ -62,6 +62,18 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal([1f, 1f, 1.5f], Starts(3));
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-3f, 1f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(4f, 4f)]
+    public void A_stored_multiplier_below_the_minimum_reads_as_the_minimum(float stored, float read)
+    {
+        UseAi(threshold: 3);
+        Brindle.SetFloat(GameManager.KEY_GLOBAL_DIFFICULTY, stored);
+        Assert.Equal(read, GameManager.GetGlobalDifficultyMulti());
+    }
+
     [Fact]
     public void With_a_zero_threshold_the_multiplier_grows_at_every_start_even_after_a_speed_upgrade()
     {
