@@ -64,7 +64,8 @@ public static class ModelFile
 
     public static ConvNet Parse(byte[] bytes, string name)
     {
-        if (bytes.Length < s_magic.Length + 4 || !bytes.AsSpan(0, s_magic.Length).SequenceEqual(s_magic))
+        // Magic, version and checksum at least; anything shorter cannot be read further.
+        if (bytes.Length < s_magic.Length + 8 || !bytes.AsSpan(0, s_magic.Length).SequenceEqual(s_magic))
             throw new InvalidDataException($"'{name}' is not a doodle model file");
         var body = bytes.AsSpan(0, bytes.Length - 4);
         var version = BitConverter.ToInt32(bytes, s_magic.Length);
