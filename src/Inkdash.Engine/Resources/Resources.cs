@@ -17,6 +17,9 @@ public static class Resources
     private static readonly ConcurrentDictionary<string, Func<SceneObject?, SceneObject>> s_templates = new();
     private static readonly ConcurrentDictionary<(string, Type), object> s_assets = new();
     private static string[] s_roots = [];
+    // Bumped by Configure: a load that began under older roots must not refill the new cache.
+    private static readonly Lock s_configureLock = new();
+    private static int s_generation;
 
     public static JsonSerializerOptions JsonOptions { get; } = new()
     {
@@ -32,8 +35,13 @@ public static class Resources
     /// <summary>Sets the folders searched for files (content/ and the prepared-data folder) and drops cached assets.</summary>
     public static void Configure(params string[] roots)
     {
-        s_roots = roots.Select(Path.GetFullPath).ToArray();
-        s_assets.Clear();
+        var full = roots.Select(Path.GetFullPath).ToArray();
+        lock (s_configureLock)
+        {
+            s_generation++;
+            s_roots = full;
+            s_assets.Clear();
+        }
     }
 
     public static void RegisterTemplate(string path, Func<SceneObject?, SceneObject> factory) => s_templates[path] = factory;
@@ -55,8 +63,13 @@ public static class Resources
     public static T? Load<T>(string path) where T : class
     {
         if (s_assets.TryGetValue((path, typeof(T)), out var cached)) return (T)cached;
+        var generation = Volatile.Read(ref s_generation);
         var asset = ReadJson<T>(path);
-        if (asset is not null) s_assets[(path, typeof(T))] = asset;
+        if (asset is null) return null;
+        lock (s_configureLock)
+        {
+            if (generation == s_generation) s_assets[(path, typeof(T))] = asset;
+        }
         return asset;
     }
 

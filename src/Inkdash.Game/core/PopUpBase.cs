@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Inkdash.Engine.Scene;
 using Resources = Inkdash.Engine.Resources.Resources;
 
@@ -13,7 +14,8 @@ public abstract class PopUpBase : Component
     public const string INTRO = "Intro";
     public const string OUTRO = "Outro";
 
-    private static int s_popupsActive;
+    // Counted per world, so a world dropped with popups still open leaves no count behind for the next one.
+    private static readonly ConditionalWeakTable<World, StrongBox<int>> s_popupsActive = new();
 
     private Action? m_closedcallback;
     private UIAnimator? m_uiAnimator;
@@ -48,9 +50,11 @@ public abstract class PopUpBase : Component
         return popup;
     }
 
-    public static bool IsTherePopupActive() => s_popupsActive > 0;
+    public static bool IsTherePopupActive() => NumPopupsActive() > 0;
 
-    public static int NumPopupsActive() => s_popupsActive;
+    /// <summary>Open popups of the current world.</summary>
+    public static int NumPopupsActive() =>
+        World.Current is { } world && s_popupsActive.TryGetValue(world, out var count) ? count.Value : 0;
 
     /// <summary>Whether the system back action may close this popup.</summary>
     public virtual bool AllowHardBackButtonPress() => true;
@@ -76,13 +80,13 @@ public abstract class PopUpBase : Component
         _core.SystemBack -= OnSystemBack;
         _core.RaisePopupClosed();
         _core = null;
-        s_popupsActive--;
+        s_popupsActive.GetOrCreateValue(World).Value--;
     }
 
     private void InitialiseBase(Orrery.CoreAccess core, Action? closedCallback)
     {
         m_closedcallback = closedCallback;
-        s_popupsActive++;
+        s_popupsActive.GetOrCreateValue(World).Value++;
         m_uiAnimator = SceneObject.GetComponent<UIAnimator>();
         _core = core;
         core.SystemBack += OnSystemBack;
@@ -96,6 +100,6 @@ public abstract class PopUpBase : Component
 
     private void OnSystemBack()
     {
-        if (s_popupsActive == 1 && AllowHardBackButtonPress()) Close();
+        if (s_popupsActive.GetOrCreateValue(World).Value == 1 && AllowHardBackButtonPress()) Close();
     }
 }

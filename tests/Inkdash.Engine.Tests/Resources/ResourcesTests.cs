@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Inkdash.Engine.Core;
 using Assets = Inkdash.Engine.Resources.Resources;
 
@@ -52,6 +54,52 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(3, first!.Count);
         Assert.Same(first, Assets.Load<Sample>("Counted"));
         Assert.Same(first, Assets.LoadAsync<Sample>("Counted").WaitForAsset());
+    }
+
+    /// <summary>An asset whose reading can be held mid-way, to configure new roots while a load is in flight.</summary>
+    [JsonConverter(typeof(GatedConverter))]
+    private sealed class Gated(int count)
+    {
+        public int Count { get; } = count;
+    }
+
+    private sealed class GatedConverter : JsonConverter<Gated>
+    {
+        public static readonly ManualResetEventSlim Entered = new();
+        public static readonly ManualResetEventSlim Release = new();
+
+        public override Gated Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            Entered.Set();
+            Release.Wait(TimeSpan.FromSeconds(10));
+            return new Gated(JsonDocument.ParseValue(ref reader).RootElement.GetProperty("count").GetInt32());
+        }
+
+        public override void Write(Utf8JsonWriter writer, Gated value, JsonSerializerOptions options) =>
+            throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void A_load_in_flight_when_the_roots_change_does_not_refill_the_cache_with_the_old_asset()
+    {
+        var newRoot = Directory.CreateTempSubdirectory("inkdash-resources-new-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(_root, "Gated.json"), "{ \"count\": 1 }");
+            File.WriteAllText(Path.Combine(newRoot, "Gated.json"), "{ \"count\": 2 }");
+            var request = Assets.LoadAsync<Gated>("Gated");
+            Assert.True(GatedConverter.Entered.Wait(TimeSpan.FromSeconds(10)));
+
+            Assets.Configure(newRoot);
+            GatedConverter.Release.Set();
+
+            Assert.Equal(1, request.WaitForAsset()!.Count);
+            Assert.Equal(2, Assets.Load<Gated>("Gated")!.Count);
+        }
+        finally
+        {
+            Directory.Delete(newRoot, recursive: true);
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using BRCore;
 using Inkdash.Engine.Animation;
+using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
 using Resources = Inkdash.Engine.Resources.Resources;
@@ -115,6 +116,14 @@ public sealed class PopUpBaseTests : IDisposable
         first.Close();
         Assert.Equal(1, PopUpBase.NumPopupsActive());
         second.Close();
+    }
+
+    [Fact]
+    public void Popups_left_open_in_a_dropped_world_are_not_counted_in_the_next()
+    {
+        PopUpBase.ShowPopup<TestPopup>(PLAIN);
+        using (new HeadlessHost())
+            Assert.False(PopUpBase.IsTherePopupActive());
     }
 
     [Fact]
