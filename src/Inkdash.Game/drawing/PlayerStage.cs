@@ -6,6 +6,7 @@ namespace Inkdash.Game;
 /// What the drawing side asks of the race and the word catalogue: whether a racer is the player's, the
 /// word pair of the stage the player is at, whether the tutorial runs, and a word's catalogue entry. Lookups
 /// find the live managers without creating any, so a screen shown before the race exists simply gets nothing.
+/// They allocate nothing: the recogniser asks for the stage words on every answer.
 /// </summary>
 public static class PlayerStage
 {
@@ -14,14 +15,30 @@ public static class PlayerStage
     /// <summary>The two word identifiers of the player's current stage; null when there is no race.</summary>
     public static string[]? CurrentWordPair()
     {
-        var world = World.Current;
-        var player = world?.FindComponent<RaceManager>()?.PlayerController;
+        var player = Live<RaceManager>.Find()?.PlayerController;
         if (player is null) return null;
-        return world!.FindComponent<StageManager>()?.GetStageController(player.CurrentRaceStage)?.GetStageDrawingOptions();
+        return Live<StageManager>.Find()?.GetStageController(player.CurrentRaceStage)?.GetStageDrawingOptions();
     }
 
     /// <summary>The first-time tutorial is running (false when there is no level manager).</summary>
-    public static bool TutorialActive => World.Current?.FindComponent<LevelManager>()?.TutorialActive == true;
+    public static bool TutorialActive => Live<LevelManager>.Find()?.TutorialActive == true;
 
-    public static WordAccessor? FindWord(string wordID) => World.Current?.FindComponent<WordsManager>()?.GetWordAccessor(wordID);
+    public static WordAccessor? FindWord(string wordID) => Live<WordsManager>.Find()?.GetWordAccessor(wordID);
+
+    /// <summary>The first live <typeparamref name="T"/> of the current world, found through one reused list per thread.</summary>
+    private static class Live<T> where T : class
+    {
+        [ThreadStatic] private static List<T>? t_found;
+
+        public static T? Find()
+        {
+            if (World.Current is not { } world) return null;
+            var found = t_found ??= [];
+            world.FindComponents(found);
+            var first = found.Count > 0 ? found[0] : null;
+            // Hold no components between calls, so a dropped world can be collected.
+            found.Clear();
+            return first;
+        }
+    }
 }
