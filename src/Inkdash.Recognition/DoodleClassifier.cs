@@ -36,9 +36,13 @@ public sealed class DoodleClassifier : IDisposable
     /// <summary>Why the last <see cref="Load"/> failed, or null.</summary>
     public string? LoadError { get; private set; }
 
+    /// <summary>The model answering now, or null.</summary>
+    internal Model? LoadedModel => _model;
+
     /// <summary>
     /// Loads the weights and the labels (one per line). On failure any previous model is dropped (requests
     /// are answered empty), the reason is logged and kept in <see cref="LoadError"/>, and false is returned.
+    /// Not to be called while <see cref="Classify"/> runs on another thread: the replaced model is released.
     /// </summary>
     public bool Load(string modelPath, string labelPath)
     {
@@ -51,13 +55,13 @@ public sealed class DoodleClassifier : IDisposable
             var labels = File.ReadAllLines(labelPath).Select(l => l.Trim()).Where(l => l.Length > 0).ToArray();
             if (labels.Length != net.Classes)
                 throw new InvalidDataException($"'{labelPath}' has {labels.Length} labels but the model has {net.Classes} classes");
-            _model = new Model(net, labels);
+            Retire(Interlocked.Exchange(ref _model, new Model(net, labels)));
             LoadError = null;
             return true;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            _model = null;
+            Retire(Interlocked.Exchange(ref _model, null));
             LoadError = e.Message;
             _log($"Classifier not loaded: {e.Message}");
             return false;
@@ -95,13 +99,36 @@ public sealed class DoodleClassifier : IDisposable
     public void Dispose()
     {
         _requests.CompleteAdding();
-        _worker.Join(TimeSpan.FromSeconds(2));
+        // A worker still busy after the wait may yet use the model; it is then left to the finaliser.
+        if (_worker.Join(TimeSpan.FromSeconds(2))) Interlocked.Exchange(ref _model, null)?.Dispose();
+    }
+
+    /// <summary>
+    /// Releases a replaced model once nothing can use it: the worker does it after the requests queued before
+    /// the replacement (which may still hold the old model), or here when the worker has already stopped.
+    /// </summary>
+    private void Retire(Model? old)
+    {
+        if (old is null) return;
+        try
+        {
+            _requests.Add(new Request(null, 0, null, old));
+        }
+        catch (InvalidOperationException) when (_requests.IsAddingCompleted)
+        {
+            if (!_worker.IsAlive) old.Dispose();
+        }
     }
 
     private void Work()
     {
         foreach (var request in _requests.GetConsumingEnumerable())
         {
+            if (request.Retired is { } retired)
+            {
+                retired.Dispose();
+                continue;
+            }
             string answer;
             try
             {
@@ -157,9 +184,10 @@ public sealed class DoodleClassifier : IDisposable
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private sealed record Request(double[]? Data, int Results, string? Problem);
+    /// <summary>A drawing to answer, or (<paramref name="Retired"/> set) a replaced model to release in turn.</summary>
+    private sealed record Request(double[]? Data, int Results, string? Problem, Model? Retired = null);
 
-    private sealed class Model(ConvNet net, string[] labels)
+    internal sealed class Model(ConvNet net, string[] labels) : IDisposable
     {
         public string[] Labels { get; } = labels;
 
@@ -172,5 +200,7 @@ public sealed class DoodleClassifier : IDisposable
             var probabilities = net.Predict(pixels, workspace);
             return TopGuesses.Of(probabilities, Labels, results);
         }
+
+        public void Dispose() => Workspace.Dispose();
     }
 }

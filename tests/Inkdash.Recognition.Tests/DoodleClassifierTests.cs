@@ -133,6 +133,31 @@ public sealed class DoodleClassifierTests : IDisposable
     }
 
     [Fact]
+    public void Replaced_models_are_released_after_the_requests_before_them_and_the_last_one_on_dispose()
+    {
+        var drawing = TwoShapes.Data(0, new Random(2));
+        LoadFixture();
+        var first = _classifier.LoadedModel!;
+        _classifier.Infer(drawing, 1);
+        LoadFixture();
+        var second = _classifier.LoadedModel!;
+        Assert.False(_classifier.Load(Path.Combine(_folder.Path, "missing.model"), "missing.txt"));
+        LoadFixture();
+        var last = _classifier.LoadedModel!;
+        _classifier.Infer(drawing, 1);
+
+        // The request made before the reload is still answered, by whichever model it found; none goes missing.
+        Assert.Equal(["ring"], Parse(NextAnswer()).Select(g => g.Name));
+        Assert.Equal(["ring"], Parse(NextAnswer()).Select(g => g.Name));
+        Assert.Throws<ObjectDisposedException>(() => first.Workspace.Value);
+        Assert.Throws<ObjectDisposedException>(() => second.Workspace.Value);
+
+        _classifier.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => last.Workspace.Value);
+        Assert.Empty(_answers);
+    }
+
+    [Fact]
     public void Without_a_model_every_request_is_answered_empty()
     {
         _classifier.Infer([0.1, 0.2, 1], 5);
