@@ -34,6 +34,8 @@ public static class StageTemplate
         return root;
     }
 
+    private const float PODIUM_NUMBER_SIZE = 0.3f;
+
     private static void BuildFinish(SceneObject root, StageController controller)
     {
         Gate(root, 10.5f, "FINISH");
@@ -42,7 +44,7 @@ public static class StageTemplate
         // Second on the left of the view (+x), first in the middle, third on the right, fourth beside.
         (float X, float H, string Colour, string Label)[] steps =
         [
-            (0f, 0.9f, "#FFC400", "1"), (1.4f, 0.6f, "#C0C7D0", "2"), (-1.4f, 0.4f, "#D08B4F", "3"), (-2.8f, 0.15f, "#8D99AE", "4"),
+            (0f, 1.0f, "#FFC400", "1"), (1.4f, 0.78f, "#C0C7D0", "2"), (-1.4f, 0.58f, "#D08B4F", "3"), (-2.8f, 0.4f, "#8D99AE", "4"),
         ];
         var spots = new SceneObject?[steps.Length];
         for (var i = 0; i < steps.Length; i++)
@@ -56,7 +58,8 @@ public static class StageTemplate
             number.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             var text = number.AddComponent<TextLabel3D>();
             text.Text = label;
-            text.Size = Math.Min(0.35f, h * 0.8f);
+            // One size for every step: the lowest step is still tall enough to hold it.
+            text.Size = PODIUM_NUMBER_SIZE;
             text.Color = Color.White;
             var spot = new SceneObject("Spot" + i, podium);
             spot.Transform.LocalPosition = new Vector3(x, h, 0);

@@ -14,6 +14,8 @@ namespace Inkdash.Game;
 public sealed class FloatingName : Component
 {
     public const float NAME_FOLLOW_SPEED = 10f;
+    /// <summary>Closer to the camera than this a label shrinks with distance, so it never grows on screen.</summary>
+    public const float FULL_SIZE_DISTANCE = 4.5f;
 
     public TextLabel3D? m_floatingText;
     public SceneObject? m_followTransform;
@@ -21,6 +23,7 @@ public sealed class FloatingName : Component
     private Transform? m_mainCamera;
     private float m_yOffset;
     private Vector3? _lastPosition;
+    private float? _baseSize;
 
     public string Text => m_floatingText?.Text ?? "";
 
@@ -51,6 +54,11 @@ public sealed class FloatingName : Component
         {
             var away = Transform.Position - m_mainCamera.Position;
             if (away.LengthSquared() > 1e-8f) Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(away));
+            if (m_floatingText is not null)
+            {
+                _baseSize ??= m_floatingText.Size;
+                m_floatingText.Size = _baseSize.Value * Math.Min(1f, away.Length() / FULL_SIZE_DISTANCE);
+            }
         }
         if (m_followTransform is null || m_followTransform.IsDestroyed) return;
         // When the racer is moved onto the next stage the label keeps its place along the track and

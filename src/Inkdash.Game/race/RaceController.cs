@@ -101,7 +101,9 @@ public class RaceController : Component
                     m_uiAnimator?.PlayAnimation(IDLE_ANIM);
                 break;
             case RaceState.COUNT_DOWN_START:
+                // Nobody leads before the start.
                 m_progressingThroughStage = false;
+                SetCrown(false);
                 m_uiAnimator?.PlayAnimation(HOME_TRANSITION_ANIM);
                 break;
             case RaceState.RACING:

@@ -93,10 +93,16 @@ public sealed class AutoDrawingPlayer : Component
         m_drawingCompleteCallback = drawingCompleteCallback;
     }
 
+    /// <summary>
+    /// The opponent was sent on without its drawing: the replay stops where it is (its strokes stay on
+    /// the canvas it left) and it never calls back.
+    /// </summary>
     public void StopEndDelay()
     {
         m_canCallEndDelayCallback = false;
-        StopRoutine(m_endDelayRoutine);
+        m_startDrawing = false;
+        // The start, stroke and end delays are this player's only routines.
+        StopAllRoutines();
     }
 
     public void PlayCanvasSmashAnim() => m_canvasAnimator?.PlayAnimation(CANVAS_SMASH_ANIM);

@@ -49,6 +49,27 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
+    public void No_crown_is_worn_until_someone_leads_the_running_race()
+    {
+        using var bed = new RaceTestBed(level: 5);
+        var racers = bed.Race.RaceAI.Append(bed.Player).ToList();
+        string[] Crowned() => racers.Where(r => r.m_crownObject?.ActiveSelf == true).Select(r => r.Name).ToArray();
+
+        GameplayEvents.SendCountdownStartedEvent();
+        for (var i = 0; i < 180; i++)
+        {
+            bed.Step();
+            Assert.Empty(Crowned());
+        }
+        GameManager.Instance!.StartRace();
+        bed.StepSeconds(1f);
+
+        var leader = bed.Race.GetFirstPlaceController();
+        Assert.NotNull(leader);
+        Assert.Equal([leader.Name], Crowned());
+    }
+
+    [Fact]
     public void A_quick_player_wins_hurries_the_opponents_and_is_paid_for_first_place()
     {
         using var bed = new RaceTestBed(level: 5);

@@ -105,17 +105,36 @@ public sealed class AutoDrawingPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_before_the_end_lets_the_replay_finish_and_hide_its_overlay_but_never_calls_back()
+    public void Stopping_mid_replay_freezes_the_strokes_drawn_so_far_and_never_calls_back()
     {
         Offer(ThreePoints());
         Start(endDelay: 200);
         _world.Host.Step(3);
+        var line = _player.lr!;
+        var drawn = line.PositionCount;
 
         _player.StopEndDelay();
         _world.Host.StepSeconds(2);
 
         Assert.False(_player.m_startDrawing);
-        Assert.False(_overlay.ActiveSelf);
+        Assert.False(_player.IsInEndDelay);
+        Assert.Same(line, _player.lr);
+        Assert.Equal(drawn, line.PositionCount);
+        Assert.True(_overlay.ActiveSelf);
+        Assert.Equal(0, _completed);
+    }
+
+    [Fact]
+    public void Stopping_during_the_start_delay_never_begins_the_replay()
+    {
+        Offer(ThreePoints());
+        Start(startDelay: 500);
+        _world.Host.Step(3);
+
+        _player.StopEndDelay();
+        _world.Host.StepSeconds(2);
+
+        Assert.Null(_player.lr);
         Assert.Equal(0, _completed);
     }
 
