@@ -9,7 +9,7 @@ namespace Inkdash.Game;
 /// </summary>
 public static class DrawingTemplates
 {
-    public const string PLAYER_CANVAS = RaceTemplates.PLAYER_CANVAS;
+    public const string PLAYER_CANVAS = "Prefabs/Canvas/PlayerLaneCanvas";
     public const string ROBOT = "Prefabs/UI/RobotGuesser";
     public const string RIBBON = "Prefabs/UI/Ribbon";
 

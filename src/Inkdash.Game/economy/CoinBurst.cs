@@ -3,6 +3,7 @@ using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Timing;
 using Inkdash.Engine.UI;
+using Inkdash.Game;
 
 namespace BRGameplay;
 
@@ -19,7 +20,7 @@ public sealed class CoinBurst : Component
     /// <summary>The burst's template: built switched off; switching it on throws the coins.</summary>
     public static SceneObject Build(SceneObject? parent)
     {
-        var rect = UiBuild.Rect("CoinBurst", parent, new Vector2(0.5f), Vector2.Zero, new Vector2(10), active: false);
+        var rect = UIBuild.Rect(parent, "CoinBurst", new Vector2(0.5f), Vector2.Zero, new Vector2(10), active: false);
         rect.SceneObject.AddComponent<CoinBurst>();
         return rect.SceneObject;
     }
@@ -30,7 +31,7 @@ public sealed class CoinBurst : Component
         {
             // Fanned evenly over the upper half so every burst reads the same.
             var angle = MathF.PI * (0.15f + 0.7f * i / (COINS - 1));
-            var coin = UiBuild.Image($"Coin{i}", SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(26), EconomyPalette.Coin, ImageShape.Circle);
+            var coin = UIBuild.Image(SceneObject, $"Coin{i}", new Vector2(0.5f), Vector2.Zero, new Vector2(26), EconomyPalette.Coin, ImageShape.Circle);
             coin.OutlineWidth = 3;
             coin.OutlineColor = EconomyPalette.CoinEdge;
             coin.RaycastTarget = false;

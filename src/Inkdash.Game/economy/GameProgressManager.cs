@@ -1,9 +1,10 @@
 using BRCore;
+using Inkdash.Game;
 
 namespace BRGameplay;
 
 /// <summary>The player's level number and the stage within it, saved; announces completed levels.</summary>
-public sealed class GameProgressManager : MonoSingleton<GameProgressManager>
+public sealed class GameProgressManager : MonoSingleton<GameProgressManager>, ILevelProgress
 {
     public const string LEVEL_KEY = "progress_manager_level";
     public const string STAGE_KEY = "progress_manager_stage";
@@ -17,6 +18,8 @@ public sealed class GameProgressManager : MonoSingleton<GameProgressManager>
 
     /// <summary>0-based level number (0 before start-up).</summary>
     public static int CurrentLevel => Instance?.m_currentLevel ?? 0;
+
+    int ILevelProgress.CurrentLevel => m_currentLevel;
 
     public static int CurrentStage => Instance?.m_currentStage ?? 0;
 

@@ -21,17 +21,17 @@ public static class UpgradeButtonTemplate
 
     public static SceneObject Build(SceneObject? parent)
     {
-        var root = UiBuild.Rect("UpgradeButton", parent, new Vector2(0.5f), Vector2.Zero, SIZE, active: false).SceneObject;
-        var body = UiBuild.Image("Body", root, new Vector2(0.5f), Vector2.Zero, SIZE, EconomyPalette.Affordable, corner: 26);
+        var root = UIBuild.Rect(parent, "UpgradeButton", new Vector2(0.5f), Vector2.Zero, SIZE, active: false).SceneObject;
+        var body = UIBuild.Image(root, "Body", new Vector2(0.5f), Vector2.Zero, SIZE, EconomyPalette.Affordable, corner: 26);
         body.RectTransform.Fill();
         body.OutlineWidth = 4;
         body.OutlineColor = EconomyPalette.Ink;
-        var name = UiBuild.Label("Name", body.SceneObject, Vector2.Zero, new Vector2(20, 10), new Vector2(182, 40), 30, EconomyPalette.Ink);
-        var value = UiBuild.Label("Value", body.SceneObject, Vector2.Zero, new Vector2(20, 50), new Vector2(190, 30), 24, EconomyPalette.Ink, FontFace.Body);
-        var level = UiBuild.Label("Level", body.SceneObject, Vector2.Zero, new Vector2(20, 80), new Vector2(190, 28), 20, EconomyPalette.Ink, FontFace.Body);
+        var name = UIBuild.LabelAt(body.SceneObject, "Name", "", 30, Vector2.Zero, new Vector2(20, 10), new Vector2(182, 40), EconomyPalette.Ink);
+        var value = UIBuild.LabelAt(body.SceneObject, "Value", "", 24, Vector2.Zero, new Vector2(20, 50), new Vector2(190, 30), EconomyPalette.Ink, face: FontFace.Body);
+        var level = UIBuild.LabelAt(body.SceneObject, "Level", "", 20, Vector2.Zero, new Vector2(20, 80), new Vector2(190, 28), EconomyPalette.Ink, face: FontFace.Body);
         name.Alignment = value.Alignment = level.Alignment = TextAnchor.MiddleLeft;
-        var pill = UiBuild.Image("CostPill", body.SceneObject, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(116, 64), EconomyPalette.Ink, corner: 32);
-        var cost = UiBuild.Label("Cost", pill.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 52), 30, EconomyPalette.Coin);
+        var pill = UIBuild.Image(body.SceneObject, "CostPill", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(116, 64), EconomyPalette.Ink, corner: 32);
+        var cost = UIBuild.LabelAt(pill.SceneObject, "Cost", "", 30, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 52), EconomyPalette.Coin);
 
         var arrow = BuildArrow(root);
 
@@ -69,9 +69,9 @@ public static class UpgradeButtonTemplate
     /// <summary>A downward arrow floating above the card: a shaft and a turned square as its head.</summary>
     private static RectTransform BuildArrow(SceneObject root)
     {
-        var arrow = UiBuild.Rect("HintArrow", root, new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(44, 64), active: false);
-        var shaft = UiBuild.Image("Shaft", arrow.SceneObject, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(18, 34), EconomyPalette.Hint, corner: 4);
-        var head = UiBuild.Image("Head", arrow.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(30, 30), EconomyPalette.Hint, corner: 4);
+        var arrow = UIBuild.Rect(root, "HintArrow", new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(44, 64), active: false);
+        var shaft = UIBuild.Image(arrow.SceneObject, "Shaft", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(18, 34), EconomyPalette.Hint, corner: 4);
+        var head = UIBuild.Image(arrow.SceneObject, "Head", new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(30, 30), EconomyPalette.Hint, corner: 4);
         head.RectTransform.Pivot = new Vector2(0.5f);
         head.RectTransform.Rotation = 45;
         shaft.RaycastTarget = head.RaycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Resources;
+using Inkdash.Game;
 
 namespace BRGameplay;
 
@@ -8,8 +9,8 @@ namespace BRGameplay;
 public sealed class UpgradeData
 {
     /// <summary>Asset paths of the game's two upgrades (content/economy/upgrades/).</summary>
-    public const string SPEED_ASSET = "economy/upgrades/upgrgade_speed";
-    public const string OFFLINE_EARNINGS_ASSET = "economy/upgrades/offline_earnings";
+    public const string SPEED_ASSET = GameManager.SPEED_UPGRADE_ASSET;
+    public const string OFFLINE_EARNINGS_ASSET = GameManager.OFFLINE_EARNINGS_UPGRADE_ASSET;
 
     private static readonly Logger s_log = Log.For("Economy");
 

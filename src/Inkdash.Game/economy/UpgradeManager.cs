@@ -66,6 +66,16 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
         m_upgradeData.Add(upgradeData);
     }
 
+    void IUpgradeRegistry.Register(string upgradeName, string dataAsset, int defaultLevel)
+    {
+        if (UpgradeData.Load(dataAsset) is { } data) Register(upgradeName, data, defaultLevel);
+    }
+
+    void IUpgradeRegistry.RegisterOfflineEarnings(string upgradeName, string dataAsset, int defaultLevel)
+    {
+        if (UpgradeData.Load(dataAsset) is { } data) RegisterOfflineEarnings(upgradeName, data, defaultLevel);
+    }
+
     public void RegisterOfflineEarnings(string name, UpgradeData upgradeData, int defaultLevel = 0)
     {
         m_offlineEarningsKey = name;

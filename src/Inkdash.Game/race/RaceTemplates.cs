@@ -18,7 +18,7 @@ public static class RaceTemplates
 {
     public const string PLAYER = "Prefabs/Racers/Player";
     public const string OPPONENT = "Prefabs/Racers/Opponent";
-    public const string PLAYER_CANVAS = "Prefabs/Canvas/PlayerLaneCanvas";
+    public const string PLAYER_CANVAS = DrawingTemplates.PLAYER_CANVAS;
     public const string OPPONENT_CANVAS = "Prefabs/Canvas/OpponentLaneCanvas";
     public const string CROWD = "Prefabs/Crowd/Stand";
     public const int CROWD_VARIANTS = 3;

@@ -26,6 +26,7 @@ public static class GameCanvases
         root.AddComponent<UICanvas>().SortOrder = ROOT_SORT_ORDER;
         root.AddComponent<EscapeKey>();
         root.AddComponent<ModalFocus>();
+        root.AddComponent<GameScreenFlow>();
         var popups = new SceneObject(POPUP_CANVAS);
         popups.AddComponent<UICanvas>().SortOrder = POPUP_SORT_ORDER;
         return root;

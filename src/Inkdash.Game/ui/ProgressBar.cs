@@ -12,7 +12,7 @@ namespace Inkdash.Game;
 public sealed class ProgressBar : Component
 {
     public const float PLAYER_ICON_SIZE_MULTI = 1.4f;
-    public const int PLAYER_LANE = 1;
+    public const int PLAYER_LANE = GameManager.PLAYER_LANE;
 
     public Func<SceneObject?, SceneObject>? m_canvasIcon;
     public Func<SceneObject?, SceneObject>? m_racerIcon;

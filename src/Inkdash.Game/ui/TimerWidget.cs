@@ -11,7 +11,7 @@ namespace BRGameplay;
 /// </summary>
 public sealed class TimerWidget : Component
 {
-    public enum Format
+    public enum TimeFormat
     {
         MINUTES_SECONDS = 0,
         SECONDS = 1,
@@ -27,7 +27,7 @@ public sealed class TimerWidget : Component
     private static int s_actionTime;
 
     public UILabel? m_display;
-    public Format m_displayFormat = Format.MINUTES_SECONDS;
+    public TimeFormat m_displayFormat = TimeFormat.MINUTES_SECONDS;
     public List<TimeAction> m_timeActions = [];
     private float m_timer;
     private bool m_running;
@@ -104,13 +104,13 @@ public sealed class TimerWidget : Component
         m_lastSecond = seconds;
     }
 
-    public static string Text(float timer, Format format)
+    public static string Text(float timer, TimeFormat format)
     {
         var seconds = (int)MathF.Floor(timer);
         return format switch
         {
-            Format.MINUTES_SECONDS => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", (int)MathF.Floor(timer / 60f), seconds % 60),
-            Format.SECONDS => seconds.ToString(CultureInfo.InvariantCulture),
+            TimeFormat.MINUTES_SECONDS => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", (int)MathF.Floor(timer / 60f), seconds % 60),
+            TimeFormat.SECONDS => seconds.ToString(CultureInfo.InvariantCulture),
             _ => (seconds + 1).ToString(CultureInfo.InvariantCulture),
         };
     }

@@ -20,7 +20,7 @@ public static class UIBuild
     public static readonly Vector2 BottomRight = new(1, 1);
 
     /// <summary>An empty element placed at an anchor of its parent.</summary>
-    public static RectTransform Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
+    public static RectTransform Rect(SceneObject? parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
     {
         var o = new SceneObject(name, parent, active);
         return o.AddComponent<RectTransform>().Place(anchor, position, size);
@@ -31,6 +31,14 @@ public static class UIBuild
     {
         var o = new SceneObject(name, parent);
         return o.AddComponent<RectTransform>().Fill(margin);
+    }
+
+    /// <summary>A flat image placed at an anchor of its parent.</summary>
+    public static UIImage Image(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        ImageShape shape = ImageShape.RoundedRectangle, float corner = 16f)
+    {
+        var rect = Rect(parent, name, anchor, position, size);
+        return rect.SceneObject.AddComponent(new UIImage { Color = color, Shape = shape, CornerRadius = corner });
     }
 
     /// <summary>A rounded panel with a soft shadow below it.</summary>

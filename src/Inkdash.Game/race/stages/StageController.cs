@@ -13,7 +13,7 @@ public sealed class StageController : Component
 {
     public const float CANVAS_Y_OFFSET = 0.75f;
     public const int MAX_CROWD_AMOUNT = 2;
-    public const int PLAYER_LANE = 1;
+    public const int PLAYER_LANE = GameManager.PLAYER_LANE;
 
     public CrowdArea[] m_crowdSpawnColliders = [];
     public SceneObject?[] m_podiumPositions = [];
