@@ -2,12 +2,14 @@ using BRCore.SaveData;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Settings;
+using Inkdash.Game;
 
 namespace BRCore;
 
 /// <summary>
 /// Owns the order of a run. When created it builds the save store (loading every bucket), the use
-/// statistics, audio and haptics, installs them in <see cref="Orrery"/>, then switches the objects of
+/// statistics, audio and haptics, installs them in <see cref="Orrery"/>, registers every template, points the
+/// fallback recogniser at the player's stage, then switches the objects of
 /// its execution order on one by one, which creates each manager and runs its Init in that order.
 /// It saves the store when the app goes to the background and when it quits.
 /// </summary>
@@ -50,6 +52,8 @@ public sealed class Bootstrap : Component
         Orrery.InitialiseAudioOrrery(options.CreateAudio());
         Orrery.InitialiseHapticsOrrery(options.CreateHaptics());
 
+        GameTemplates.Register();
+        TensorModel.FollowPlayerStage();
         foreach (var entry in options.ExecutionOrder) m_sceneExecutionOrder.Add(entry.Build());
         foreach (var obj in m_sceneExecutionOrder) obj.SetActive(true);
         s_log.Info($"Started {m_sceneExecutionOrder.Count} managers; data in {options.DataFolder}.");

@@ -14,7 +14,6 @@ public static class StartupOrder
 {
     public static IReadOnlyList<StartupEntry> Managers { get; } =
     [
-        StartupEntry.Custom(nameof(DrawingTemplates), DrawingTemplates.RegisterAtStartup),
         StartupEntry.Of<ClientGameSettings>(),
         StartupEntry.Of<SimpleBank>(),
         StartupEntry.Of<ResourcesManager>(),

@@ -36,7 +36,6 @@ public sealed class CosmeticManager : MonoSingleton<CosmeticManager>
     /// <summary>Loads the catalogue asset unless the fields were set beforehand.</summary>
     protected override void Init()
     {
-        PopUpCosmeticUnlockTemplate.Register();
         if (m_cosmetics.Count == 0 && CosmeticCatalogue.Load() is { } catalogue)
         {
             m_subKey = catalogue.m_subKey;

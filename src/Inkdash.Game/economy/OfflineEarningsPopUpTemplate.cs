@@ -10,8 +10,6 @@ namespace BRGameplay;
 /// <summary>The offline-earnings popup's template at <see cref="OfflineEarningsPopUp.TEMPLATE_PATH"/>, in the screens' popup frame.</summary>
 public static class OfflineEarningsPopUpTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(OfflineEarningsPopUp.TEMPLATE_PATH, Build);
-
     public static SceneObject Build(SceneObject? parent)
     {
         var frame = PopupFrame.Build(parent, "OfflineEarningsPopUp", "Welcome back!", new Vector2(560, 400), onClose: null, active: false);

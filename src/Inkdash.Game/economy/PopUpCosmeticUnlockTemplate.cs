@@ -9,8 +9,6 @@ namespace BRGameplay;
 /// <summary>The look-unlocked popup's template at <see cref="PopUpCosmeticUnlock.TEMPLATE_PATH"/>, in the screens' popup frame.</summary>
 public static class PopUpCosmeticUnlockTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(PopUpCosmeticUnlock.TEMPLATE_PATH, Build);
-
     public static SceneObject Build(SceneObject? parent)
     {
         var frame = PopupFrame.Build(parent, "PopUpCosmeticUnlock", "New look!", new Vector2(520, 440), onClose: null, active: false);

@@ -9,8 +9,6 @@ namespace BRGameplay;
 /// <summary>The progress-reward popup's template at <see cref="PopUpProgressReward.TEMPLATE_PATH"/>, in the screens' popup frame.</summary>
 public static class PopUpProgressRewardTemplate
 {
-    public static void Register() => Resources.RegisterTemplate(PopUpProgressReward.TEMPLATE_PATH, Build);
-
     public static SceneObject Build(SceneObject? parent)
     {
         var frame = PopupFrame.Build(parent, "PopUpProgressReward", "Next look", new Vector2(560, 520), onClose: null, active: false);

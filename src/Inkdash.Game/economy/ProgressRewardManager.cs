@@ -75,6 +75,5 @@ public sealed class ProgressRewardManager : MonoSingleton<ProgressRewardManager>
     protected override void Init()
     {
         m_settings ??= Inkdash.Engine.Resources.Resources.Load<ProgressRewardSettings>(ProgressRewardSettings.ASSET);
-        PopUpProgressRewardTemplate.Register();
     }
 }

@@ -17,8 +17,6 @@ public static class UpgradeButtonTemplate
 {
     public static readonly Vector2 SIZE = new(340, 120);
 
-    public static void Register() => Resources.RegisterTemplate(UpgradeButton.TEMPLATE_PATH, Build);
-
     public static SceneObject Build(SceneObject? parent)
     {
         var root = UIBuild.Rect(parent, "UpgradeButton", new Vector2(0.5f), Vector2.Zero, SIZE, active: false).SceneObject;

@@ -45,12 +45,6 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
 
     public bool Localised => m_useLocalisedStrings;
 
-    protected override void Init()
-    {
-        UpgradeButtonTemplate.Register();
-        OfflineEarningsPopUpTemplate.Register();
-    }
-
     public void Register(string name, UpgradeData upgradeData, int defaultLevel = 0)
     {
         var level = Math.Max(0, Brindle.GetInt(UPGRADE_LEVEL_KEY, defaultLevel, name));

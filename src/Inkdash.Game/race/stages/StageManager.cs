@@ -34,11 +34,8 @@ public sealed class StageManager : MonoSingleton<StageManager>
 
     protected override void Init()
     {
-        if (m_stageContainers.Count == 0)
-            m_stageContainers = Resources.Load<StageCatalogue>(StageCatalogue.PATH)?.stages ?? [];
-        m_stageContainers = Checked(m_stageContainers);
+        m_stageContainers = m_stageContainers.Count == 0 ? StageCatalogue.LoadUsable() : StageCatalogue.Usable(m_stageContainers);
         PopulateDict();
-        RaceTemplates.Register(m_stageContainers);
     }
 
     public void PopulateDict()
@@ -49,31 +46,6 @@ public sealed class StageManager : MonoSingleton<StageManager>
             if (string.IsNullOrEmpty(stage.stageID)) { s_log.Warn("A stage catalogue entry has no id; skipped."); continue; }
             if (!m_stageDict.TryAdd(stage.stageID, stage)) s_log.Warn($"Stage id '{stage.stageID}' is in the catalogue twice; the first entry is used.");
         }
-    }
-
-    /// <summary>
-    /// The catalogue without empty entries, and with the standard ground colour where an entry's is not
-    /// a colour: one slip in the asset costs a warning, not the level.
-    /// </summary>
-    private static List<ClientStage> Checked(List<ClientStage> entries)
-    {
-        var kept = new List<ClientStage>(entries.Count);
-        foreach (ClientStage? stage in entries)
-        {
-            if (stage is null) { s_log.Warn("The stage catalogue has an empty entry; skipped."); continue; }
-            try
-            {
-                Color.FromHex(stage.groundColor ?? "");
-            }
-            catch (FormatException)
-            {
-                var standard = new ClientStage().groundColor;
-                s_log.Warn($"Stage '{stage.stageID}' has ground colour '{stage.groundColor}', not #RRGGBB; {standard} is used.");
-                stage.groundColor = standard;
-            }
-            kept.Add(stage);
-        }
-        return kept;
     }
 
     public bool HasStage(string id) => GetStageObjectFromClientID(id) is not null;
