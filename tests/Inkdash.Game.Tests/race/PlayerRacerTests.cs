@@ -20,7 +20,8 @@ public sealed class PlayerRacerTests
         bed.Step();
         Assert.True(label.ActiveSelf, "the label is hidden during the countdown");
 
-        bed.StartRace(countdownSeconds: 2f);
+        bed.StepSeconds(3f);
+        GameManager.Instance!.StartRace();
         Assert.True(bed.RunUntil(() => bed.Player.CurrentRaceState == RaceState.DRAWING));
         bed.StepSeconds(PlayerController.FADE_TIME + 0.1f);
         Assert.False(label.ActiveSelf);

@@ -32,19 +32,19 @@ public sealed class TemplatePathTests
     }
 
     [Fact]
-    public void Every_popup_race_and_stage_template_path_resolves()
+    public void Every_popup_widget_race_and_stage_template_path_resolves()
     {
         using var game = new TestGame();
         var stages = StageManager.Instance!;
-        var popups = typeof(GameManager).Assembly.GetTypes()
+        var named = typeof(GameManager).Assembly.GetTypes()
             .Select(t => t.GetField("TEMPLATE_PATH", BindingFlags.Public | BindingFlags.Static))
             .Where(f => f is { IsLiteral: true } && f.FieldType == typeof(string))
             .Select(f => (string)f!.GetRawConstantValue()!)
             .ToList();
-        Assert.True(popups.Count >= 6, $"only {popups.Count} popup paths found");
+        Assert.True(named.Count >= 6, $"only {named.Count} TEMPLATE_PATH constants found");
         string[] paths =
         [
-            .. popups,
+            .. named,
             InfoPopupTemplate.PATH,
             DrawingTemplates.ROBOT,
             DrawingTemplates.RIBBON,
