@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Resources;
+using Inkdash.Game.Tests.core;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.level;
 
 public sealed class StageTerrainTests
 {

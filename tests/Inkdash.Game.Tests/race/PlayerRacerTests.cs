@@ -1,6 +1,6 @@
 using Inkdash.Engine.Rendering;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 /// <summary>The player's racer over one canvas: its "YOU" label and the fade that clears the view of the canvas.</summary>
 public sealed class PlayerRacerTests

@@ -1,6 +1,6 @@
 using BRCore;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 public sealed class RacerSpeedTests
 {

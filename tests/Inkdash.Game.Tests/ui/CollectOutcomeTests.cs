@@ -1,3 +1,5 @@
+using Inkdash.Game.Tests.race;
+
 namespace Inkdash.Game.Tests.ui;
 
 /// <summary>Collecting the result moves on: a win builds the next level, any other place retries the same track.</summary>

@@ -1,5 +1,6 @@
 using System.Reflection;
 using BRUserInterface;
+using Inkdash.Game.Tests.core;
 using static Inkdash.Game.GameScreenManager;
 using Resources = Inkdash.Engine.Resources.Resources;
 
