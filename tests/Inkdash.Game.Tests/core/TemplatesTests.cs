@@ -3,7 +3,7 @@ using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 using Resources = Inkdash.Engine.Resources.Resources;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 public sealed class TemplatesTests
 {
@@ -20,7 +20,7 @@ public sealed class TemplatesTests
     [Fact]
     public void Start_up_keeps_a_template_put_at_a_game_path_before_it()
     {
-        // The level overview: no flow of the game and no other test opens it.
+        // The level overview: no flow of the game opens it, and the real template is put back afterwards.
         var path = GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT);
         Resources.RegisterTemplate(path, parent => new SceneObject("Stand-in", parent));
         try
