@@ -1,7 +1,6 @@
 using System.Collections;
 using BRCore;
 using Inkdash.Engine.Core;
-using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.Scene;
 using Inkdash.Game;
@@ -41,7 +40,7 @@ public sealed class HapticsManager : Component, IHapticsManager
     public static HapticsManager CreateForGame()
     {
         var manager = new SceneObject("Haptics").AddComponent<HapticsManager>();
-        manager.Initialise(new HapticsDesktop(Platform.Haptics));
+        manager.Initialise(new HapticsDesktop(manager.World.Context.Haptics));
         return manager;
     }
 

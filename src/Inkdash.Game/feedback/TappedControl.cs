@@ -1,6 +1,5 @@
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
-using InputApi = Inkdash.Engine.Input.Input;
 
 namespace Inkdash.Game;
 
@@ -13,10 +12,11 @@ public static class TappedControl
 {
     public static SceneObject? ThisFrame(string optOutTag)
     {
-        var events = UIEventSystem.Current;
-        var pressed = InputApi.PointerDown
-            ? events?.Selected is { } selected && selected.GetComponent<UIButton>() is { IsInteractable: true } ? selected : null
-            : events?.KeyClicked?.SceneObject;
+        if (World.Current?.Context is not { } engine) return null;
+        var events = engine.UIEvents;
+        var pressed = engine.Input.PointerDown
+            ? events.Selected is { } selected && selected.GetComponent<UIButton>() is { IsInteractable: true } ? selected : null
+            : events.KeyClicked?.SceneObject;
         return pressed is null || pressed.Tag == optOutTag ? null : pressed;
     }
 }
