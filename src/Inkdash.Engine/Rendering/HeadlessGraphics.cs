@@ -11,9 +11,8 @@ public sealed class HeadlessGraphics : IGraphicsDevice
     public void Render(Camera camera)
     {
         RenderCount++;
-        if (camera.TargetTexture is not { } target) return;
-        target.Device = this;
-        if (camera.ClearFlags == CameraClearFlags.Color) target.HeadlessClearColor = camera.ClearColor;
+        if (camera.TargetTexture is { } target && camera.ClearFlags == CameraClearFlags.Color)
+            target.HeadlessClearColor = camera.ClearColor;
     }
 
     public Texture ReadPixels(RenderTexture target) => target.Cleared();

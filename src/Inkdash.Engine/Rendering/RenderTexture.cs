@@ -18,7 +18,7 @@ public sealed class RenderTexture
 
     internal object? BackendData { get; set; }
 
-    /// <summary>The device that rendered into this target last; it reads the pixels back and frees the GPU copy.</summary>
+    /// <summary>The backend device that holds this target's GPU copy: it reads the pixels back and frees the copy. Null when no backend has claimed it, as in headless runs.</summary>
     internal IGraphicsDevice? Device { get; set; }
 
     /// <summary>The colour a headless device remembers from the last clear (it draws nothing else).</summary>
@@ -38,6 +38,6 @@ public sealed class RenderTexture
         Device?.Release(this);
     }
 
-    /// <summary>What a target holds that no device drew anything but a clear into.</summary>
+    /// <summary>What a target holds when nothing but a clear was drawn into it (all a headless device does).</summary>
     internal Texture Cleared() => Texture.Solid(Width, Height, HeadlessClearColor);
 }

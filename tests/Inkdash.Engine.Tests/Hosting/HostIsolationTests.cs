@@ -1,7 +1,9 @@
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Input;
+using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 
 namespace Inkdash.Engine.Tests.Hosting;
 
@@ -45,6 +47,26 @@ public class HostIsolationTests
         Assert.Equal((true, false), (a.SawFlag, b.SawFlag));
         // Objects made while a host steps join that host's world.
         Assert.Equal((61, 31), (first.World.ObjectCount, second.World.ObjectCount));
+    }
+
+    [Fact]
+    public void Each_host_draws_and_lays_out_with_its_own_device_and_screen()
+    {
+        using var first = new HeadlessHost();
+        using var second = new HeadlessHost();
+        var devices = (First: new HeadlessGraphics(), Second: new HeadlessGraphics());
+        first.Context.Graphics = devices.First;
+        second.Context.Graphics = devices.Second;
+        first.Context.Screen.SetSize(640, 360);
+        var camera = new SceneObject(first.World, "Camera").AddComponent<Camera>();
+        var firstCanvas = new SceneObject(first.World, "Canvas").AddComponent<UICanvas>();
+        var secondCanvas = new SceneObject(second.World, "Canvas").AddComponent<UICanvas>();
+
+        camera.Render();
+
+        Assert.Equal((1, 0), (devices.First.RenderCount, devices.Second.RenderCount));
+        Assert.Equal((0.5f, 1f), (firstCanvas.ScaleFactor, secondCanvas.ScaleFactor));
+        Assert.Equal(640, camera.PixelWidth);
     }
 
     [Fact]
