@@ -16,12 +16,13 @@ public sealed class EngineLoop
     {
         World = world;
         _stepper = new FixedStepper(clock);
+        Events = world.Context.UIEvents;
     }
 
     public World World { get; }
 
     /// <summary>Delivers pointer and keyboard input to the UI and world handlers at the start of each step.</summary>
-    public UIEventSystem Events => World.Context.UIEvents;
+    public UIEventSystem Events { get; }
 
     /// <summary>Raised after each fixed step (test drivers and recorders hook here).</summary>
     public event Action? Stepped;
