@@ -17,7 +17,7 @@ public sealed class EngineContext
 {
     private readonly Dictionary<Type, object> _parts = [];
 
-    public EngineContext() => Audio = new SilentAudioOutput(Time);
+    internal EngineContext() => Audio = new SilentAudioOutput(Time);
 
     public Time Time { get; } = new();
     public InputApi Input { get; } = new();
@@ -30,7 +30,7 @@ public sealed class EngineContext
     public IHapticsDevice Haptics { get; set; } = new NoHaptics();
 
     /// <summary>The part of type <typeparamref name="T"/>, made by <paramref name="create"/> the first time it is asked for.</summary>
-    public T Part<T>(Func<T> create) where T : class
+    internal T Part<T>(Func<T> create) where T : class
     {
         if (_parts.TryGetValue(typeof(T), out var part)) return (T)part;
         var made = create();
@@ -39,5 +39,5 @@ public sealed class EngineContext
     }
 
     /// <summary>Installs (or replaces) the part of type <typeparamref name="T"/>.</summary>
-    public void SetPart<T>(T part) where T : class => _parts[typeof(T)] = part ?? throw new ArgumentNullException(nameof(part));
+    internal void SetPart<T>(T part) where T : class => _parts[typeof(T)] = part ?? throw new ArgumentNullException(nameof(part));
 }
