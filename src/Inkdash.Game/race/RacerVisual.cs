@@ -74,7 +74,7 @@ public sealed class RacerVisual : Component, ICosmeticTarget
     protected override void LateUpdate()
     {
         if (_figure is null || _player is null) return;
-        var dt = Inkdash.Engine.Timing.Time.DeltaTime;
+        var dt = Time.DeltaTime;
         _clock += dt;
         var state = _player.CurrentState ?? "";
         var t = _player.NormalizedTime;

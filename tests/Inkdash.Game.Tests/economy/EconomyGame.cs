@@ -16,17 +16,15 @@ internal sealed class EconomyGame : IDisposable
 {
     public static readonly DateTime START = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly IWallClock _previousWall;
     private readonly MemoryLogSink _log = new();
 
     public EconomyGame(IReadOnlyList<StartupEntry>? order = null)
     {
-        _previousWall = Time.Wall;
-        Time.Wall = Clock;
         Log.AddSink(_log);
         Game = new TestGame((world, folder) =>
         {
             World.Current = world;
+            world.Context.Time.Wall = Clock;
             PopupCanvas = UICanvas.Create("PopupCanvas", sortOrder: 10).SceneObject;
             return new GameBootOptions
             {
@@ -80,7 +78,6 @@ internal sealed class EconomyGame : IDisposable
     {
         Game.Dispose();
         Log.RemoveSink(_log);
-        Time.Wall = _previousWall;
     }
 
     private sealed class CoreUI(SceneObject canvas) : ICoreUIInterface

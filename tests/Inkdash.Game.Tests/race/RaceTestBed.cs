@@ -83,7 +83,7 @@ internal sealed class RaceTestBed : IDisposable
     {
         Host.Step();
         if (_playerDrawLeft < 0f) return;
-        _playerDrawLeft -= Engine.Timing.Time.DeltaTime;
+        _playerDrawLeft -= Host.Context.Time.DeltaTime;
         if (_playerDrawLeft > 0f) return;
         _playerDrawLeft = -1f;
         GameplayEvents.SendCorrectGuessEvent();
