@@ -74,17 +74,7 @@ public sealed class StoredSettings
     /// <summary>Stores text; lone surrogates are replaced, text over <see cref="MAX_TEXT_LENGTH"/> is refused (both logged).</summary>
     public void SetString(string key, string value)
     {
-        if (value.Length > MAX_TEXT_LENGTH)
-        {
-            s_log.Error($"Refused to store '{key}': its text of {value.Length:N0} characters is over the {MAX_TEXT_LENGTH:N0} limit.");
-            return;
-        }
-        if (StoredText.HasLoneSurrogate(value))
-        {
-            s_log.Warn($"Text for '{key}' holds a lone UTF-16 surrogate; stored with U+FFFD in its place.");
-            value = StoredText.ReplaceLoneSurrogates(value);
-        }
-        Set(key, new JsonObject { ["s"] = value });
+        if (StoredText.ForStoring(key, value, MAX_TEXT_LENGTH, s_log) is { } text) Set(key, new JsonObject { ["s"] = text });
     }
 
     public void SetInt(string key, int value) => Set(key, new JsonObject { ["i"] = value });

@@ -1,4 +1,5 @@
 using System.Text;
+using Inkdash.Engine.Core;
 
 namespace Inkdash.Engine.Settings;
 
@@ -8,6 +9,22 @@ namespace Inkdash.Engine.Settings;
 /// </summary>
 public static class StoredText
 {
+    /// <summary>
+    /// The text to store under <paramref name="key"/>: null (logged as an error) when it is longer than
+    /// <paramref name="maxLength"/>, else the text with lone surrogates replaced (logged as a warning).
+    /// </summary>
+    public static string? ForStoring(string key, string value, int maxLength, Logger log)
+    {
+        if (value.Length > maxLength)
+        {
+            log.Error($"Refused to store '{key}': its text of {value.Length:N0} characters is over the {maxLength:N0} limit.");
+            return null;
+        }
+        if (!HasLoneSurrogate(value)) return value;
+        log.Warn($"Text for '{key}' holds a lone UTF-16 surrogate; stored with U+FFFD in its place.");
+        return ReplaceLoneSurrogates(value);
+    }
+
     public static bool HasLoneSurrogate(string text)
     {
         for (var i = 0; i < text.Length; i++)

@@ -86,11 +86,13 @@ public sealed class DamagedSaveTests : IDisposable
         foreach (var text in damagedTexts) Assert.True(kept.Contains(text), $"{damage}: damaged text not kept aside: {text[..Math.Min(60, text.Length)]}");
         Assert.True(_log.Contains("damaged") || _log.Contains("not "), damage);
 
-        // The next save writes the recovered values and leaves the backup alone; they survive another restart.
+        // The next save writes the recovered values over the damage and leaves the backup alone; they survive another restart.
         Brindle.Save();
         Assert.Equal(backupBefore, File.ReadAllBytes(BackupPath));
+        var seen = _log.Entries.Count;
         _game.Restart();
         Assert.Equal((expected.Coins.Coins, expected.Speed.Speed, expected.XP.XP), Read());
+        Assert.DoesNotContain(_log.Entries.Skip(seen), e => e.Message.StartsWith("Save bucket") || e.Message.StartsWith("Setting '") || e.Message.StartsWith("Settings file"));
     }
 
     public static TheoryData<string, Action<SaveDataManager>, string> Unwritable => new()

@@ -193,7 +193,8 @@ public sealed class SaveStoreTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(_folder, DamagedDataArchive.FOLDER_NAME)));
         Assert.StartsWith("BUCKET_GAMEPLAY-", Path.GetFileName(kept));
         Assert.Equal(stored, File.ReadAllText(kept));
-        Assert.DoesNotContain(store.Buckets, b => b.NeedsSaveToDisk);
+        // Only the damaged bucket is written back, so the next save replaces the damaged text with a sound one.
+        Assert.Equal([BucketGameplay.STORAGE_KEY], store.Buckets.Where(b => b.NeedsSaveToDisk).Select(b => b.GetBucketKey()));
     }
 
     private static byte[] Gzip(string text) => Gzip(Encoding.UTF8.GetBytes(text));

@@ -102,14 +102,14 @@ public abstract class BucketBase
     {
         var key = GetBucketKey();
         settings.MarkFileDamaged();
+        // Written back at the next save, so the main file holds a sound copy again (the backup's, or empty).
+        m_needsSaveToDisk = true;
         var what = main.Damage is null ? "is missing from the settings file" : $"is damaged ({main.Damage})";
         var keptMain = main.Damage is null ? "" : $" Its stored text was kept in {DamagedDataArchive.Keep(settings.Folder, key, main.Text)}.";
         var backup = ReadCopy(settings.Backup);
         if (backup.Data is not null)
         {
             Use(backup.Data);
-            // Written back at the next save, so the main file holds the good copy again.
-            m_needsSaveToDisk = true;
             s_log.Warn($"Save bucket {key} {what}; took the backup's copy.{keptMain}");
         }
         else if (backup.Damage is not null)

@@ -139,17 +139,7 @@ public sealed class SaveDataManager
     /// <summary>Text over <see cref="MAX_TEXT_LENGTH"/> is refused and lone surrogates are replaced (both logged), so the store only holds text it can write.</summary>
     public void SetString(string key, string subKey, string value)
     {
-        if (value.Length > MAX_TEXT_LENGTH)
-        {
-            s_log.Error($"Refused to save '{FullKey(key, subKey)}': its text of {value.Length:N0} characters is over the {MAX_TEXT_LENGTH:N0} limit.");
-            return;
-        }
-        if (StoredText.HasLoneSurrogate(value))
-        {
-            s_log.Warn($"Text for '{FullKey(key, subKey)}' holds a lone UTF-16 surrogate; saved with U+FFFD in its place.");
-            value = StoredText.ReplaceLoneSurrogates(value);
-        }
-        Set(key, subKey, value);
+        if (StoredText.ForStoring(FullKey(key, subKey), value, MAX_TEXT_LENGTH, s_log) is { } text) Set(key, subKey, text);
     }
 
     public List<T> GetList<T>(string key, string subKey)
