@@ -176,10 +176,21 @@ public sealed class DamagedSaveTests : IDisposable
     [Fact]
     public void A_broken_experience_curve_never_writes_over_the_stored_XP()
     {
-        var experience = ExperienceManager.Instance!;
-        experience.SceneObject.GetComponent<Experience>()!.m_initialized = false;
-        experience.GiveXP(50);
-        Brindle.Save();
+        var broken = Path.Combine(_game.DataFolder, "broken-content");
+        Directory.CreateDirectory(Path.Combine(broken, "economy"));
+        File.WriteAllText(Path.Combine(broken, "economy", "ExpData.json"), """{"levelData":[]}""");
+        try
+        {
+            Inkdash.Engine.Resources.Resources.Configure(broken, TestGame.ContentFolder);
+            _game.Restart();
+            Assert.True(_log.Contains("experience stays off"));
+            ExperienceManager.Instance!.GiveXP(50);
+            Brindle.Save();
+        }
+        finally
+        {
+            Inkdash.Engine.Resources.Resources.Configure(TestGame.ContentFolder);
+        }
         _game.Restart();
         Assert.Equal(s_main.XP, ExperienceManager.Instance!.CurrentXP);
     }
