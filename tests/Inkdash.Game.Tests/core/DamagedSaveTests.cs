@@ -7,7 +7,7 @@ using BRGameplay;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Settings;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 /// <summary>
 /// Restarts of the real game on saves damaged in the ways found in the field. Two generations are saved

@@ -4,7 +4,7 @@ using Inkdash.Engine.Core;
 using Inkdash.Engine.Settings;
 using Xunit.Abstractions;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 /// <summary>
 /// Single-bit flips of a real save (two generations written by the real store), each followed by a load

@@ -4,8 +4,9 @@ using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Timing;
 using Inkdash.Engine.UI;
+using Inkdash.Game.Tests.core;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 /// <summary>
 /// A booted game with only the economy managers, a popup canvas, a recording sound service and a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Inkdash.Engine.Cameras;
 using Inkdash.Engine.Rendering;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 public sealed class RaceCameraTests
 {
