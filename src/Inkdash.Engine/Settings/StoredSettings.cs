@@ -145,6 +145,9 @@ public sealed class StoredSettings
             Backup = backup.Entries;
             _fileIsSound = true;
             RecoverEntries(main.Damaged);
+            // The next flush rotates the backup out; its damaged entries are kept first.
+            foreach (var (key, text, reason) in backup.Damaged)
+                s_log.Warn($"Settings backup entry '{key}' is damaged ({reason}); kept it in {DamagedDataArchive.Keep(Folder, key + "-backup", text)}.");
             return;
         }
         if (main.Problem is not null)

@@ -191,15 +191,18 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.True(_log.Contains("Setting 'name' is not a whole number and the backup holds none"));
     }
 
-    [Fact]
-    public void A_damaged_backup_is_kept_aside_before_a_flush_rotates_it_out()
+    [Theory]
+    [InlineData("garbage", "garbage")]
+    [InlineData("""{"format":1,"entries":{"state":{"s":5}}}""", """{"s":5}""")]
+    public void A_damaged_backup_is_kept_aside_before_a_flush_rotates_it_out(string backup, string kept)
     {
         var settings = TwoGenerations();
-        File.WriteAllText(settings.BackupPath, "garbage");
+        File.WriteAllText(settings.BackupPath, backup);
         var loaded = Open();
         loaded.SetInt("later", 1);
         loaded.Flush();
-        Assert.Equal("garbage", File.ReadAllText(Assert.Single(KeptAside())));
+        Assert.Equal("second", loaded.GetString("state"));
+        Assert.Equal(kept, File.ReadAllText(Assert.Single(KeptAside())));
     }
 
     [Fact]

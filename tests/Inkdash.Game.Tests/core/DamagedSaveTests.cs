@@ -95,6 +95,17 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.DoesNotContain(_log.Entries.Skip(seen), e => e.Message.StartsWith("Save bucket") || e.Message.StartsWith("Setting '") || e.Message.StartsWith("Settings file"));
     }
 
+    [Fact]
+    public void A_damaged_backup_copy_is_kept_aside_before_the_next_save_rotates_it_out()
+    {
+        var damaged = SpoilBucket(text => text[..40], BackupPath).Single();
+        _game.Restart();
+        Brindle.Save();
+        Assert.Equal((s_main.Coins, s_main.Speed, s_main.XP), Read());
+        var kept = Directory.GetFiles(Path.Combine(_game.DataFolder, DamagedDataArchive.FOLDER_NAME)).Select(File.ReadAllText);
+        Assert.Contains(damaged, kept);
+    }
+
     public static TheoryData<string, Action<SaveDataManager>, string> Unwritable => new()
     {
         { "lone surrogate in text", store => Brindle.SetString(UnlockManager.CURRENT_COSMETIC_KEY, "hat\ud800", "hats"), "lone UTF-16 surrogate" },

@@ -82,7 +82,11 @@ public abstract class BucketBase
         m_data.Clear();
         m_needsSaveToDisk = false;
         var main = ReadCopy(settings.Entries);
-        if (main.Data is not null) Use(main.Data);
+        if (main.Data is not null)
+        {
+            Use(main.Data);
+            KeepDamagedBackupCopy(settings, main.Text);
+        }
         else if (main.Damage is not null || settings.Backup.Contains(GetBucketKey())) Recover(settings, main);
         ProcessDataFromDisk();
     }
@@ -120,6 +124,16 @@ public abstract class BucketBase
         else s_log.Warn($"Save bucket {key} {what} and the backup holds no copy; starting it empty.{keptMain}");
     }
 
+    /// <summary>The next flush rotates the backup out: a damaged copy of this bucket there is kept first.</summary>
+    private void KeepDamagedBackupCopy(StoredSettings settings, string mainText)
+    {
+        if (settings.Backup.TryGetString(GetBucketKey(), out var text) && text == mainText) return;
+        var backup = ReadCopy(settings.Backup);
+        if (backup.Damage is null) return;
+        var kept = DamagedDataArchive.Keep(settings.Folder, GetBucketKey() + "-backup", backup.Text);
+        s_log.Warn($"The backup's copy of save bucket {GetBucketKey()} is damaged ({backup.Damage}); it was kept in {kept}.");
+    }
+
     private readonly record struct StoredCopy(Dictionary<string, object>? Data, string? Damage, string Text);
 
     /// <summary>This bucket's copy in one settings file: its data when sound, else why not (no reason when absent).</summary>
@@ -146,6 +160,8 @@ public abstract class BucketBase
         foreach (var (fullKey, value) in data)
         {
             if (KeyFor(fullKey) is not { } key) return $"'{fullKey}' is not one of its keys";
+            if (value is string { Length: > SaveDataManager.MAX_TEXT_LENGTH } text)
+                return $"'{fullKey}' holds text of {text.Length:N0} characters, over the {SaveDataManager.MAX_TEXT_LENGTH:N0} limit";
             if (!key.Accepts(value)) return $"'{fullKey}' holds {Describe(value)}, not {key.Kind}";
         }
         return null;

@@ -12,6 +12,9 @@ public static class BucketStoredForm
 {
     public const string VERSION = "0.0.1.0";
 
+    /// <summary>Most bytes a bucket's data may unpack to; a few flipped bits must not make a start-up unpack gigabytes.</summary>
+    public const int MAX_DATA_BYTES = 64 * 1024 * 1024;
+
     public static string Encode(IReadOnlyDictionary<string, object> map, Action<string, string> leftOut)
     {
         var json = BucketJson.Write(map, leftOut);
@@ -74,7 +77,12 @@ public static class BucketStoredForm
         {
             using var gzip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
             using var plain = new MemoryStream();
-            gzip.CopyTo(plain);
+            var chunk = new byte[81920];
+            for (int read; (read = gzip.Read(chunk)) > 0;)
+            {
+                if (plain.Length + read > MAX_DATA_BYTES) throw new FormatException($"bucket data unpacks past {MAX_DATA_BYTES:N0} bytes");
+                plain.Write(chunk, 0, read);
+            }
             return plain.ToArray();
         }
         catch (InvalidDataException e)
