@@ -26,6 +26,9 @@ public sealed class AutoplayDriver : Component
 {
     public const float SETTLE_SECONDS = 2f;
 
+    /// <summary>Longest wall-clock wait for the level's sketches before a race is tapped anyway.</summary>
+    public const float MAX_SKETCH_LOAD_SECONDS = 10f;
+
     private static readonly Logger s_log = Log.For("Autoplay");
 
     private readonly VirtualFinger _finger = new();
@@ -80,7 +83,11 @@ public sealed class AutoplayDriver : Component
         _finger.Lift();
     }
 
-    protected override void Start() => StartRoutine(Play());
+    protected override void Start()
+    {
+        s_log.Info($"starting with {World.FindComponent<SimpleBank>()?.Money ?? 0} coins in the bank");
+        StartRoutine(Play());
+    }
 
     private IEnumerator Play()
     {
@@ -133,6 +140,10 @@ public sealed class AutoplayDriver : Component
             yield return Wait.SecondsRealtime(_options.ReactionSeconds);
             if (bank is not null && bank.Money < before) Report.UpgradesBought++;
         }
+        if (start.IsDestroyed || EscapeKey.TopPopup() is not null) yield break;
+        // The blobs load on workers in wall time while a headless run steps far faster than that:
+        // a race tapped before they are in leaves the opponents nothing to draw.
+        yield return WaitWallUntil(SketchesLoaded, MAX_SKETCH_LOAD_SECONDS);
         if (start.IsDestroyed || EscapeKey.TopPopup() is not null) yield break;
         if (Button(start.SceneObject, StartScreenTemplate.START_BUTTON) is not { } race) yield break;
         yield return _finger.Tap(race);
@@ -216,7 +227,7 @@ public sealed class AutoplayDriver : Component
             settled = EscapeKey.TopPopup() is null;
             if (!settled) yield return ClosePopup(EscapeKey.TopPopup()!);
         }
-        s_log.Info($"race {Report.Races.Count} finished {PlaceText.Of(place)}, {coins} coins");
+        s_log.Info($"race {Report.Races.Count} finished {PlaceText.Of(place)}, {coins} coins; {Report.CoinsAtEnd} in the bank");
         RaceCompleted?.Invoke(race);
         if (Report.Races.Count >= _options.Races) Finish();
     }
@@ -267,6 +278,14 @@ public sealed class AutoplayDriver : Component
         var button = obj?.GetComponentInChildren<UIButton>();
         if (button is not { IsInteractable: true }) return null;
         return button.SceneObject.GetComponent<RectTransform>();
+    }
+
+    private bool SketchesLoaded() => World.FindComponent<DrawingDataParse>() is not { } sketches || sketches.m_loadCount >= sketches.m_loadNeeded;
+
+    private static IEnumerator WaitWallUntil(Func<bool> condition, float seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed.TotalSeconds < seconds) yield return null;
     }
 
     private static IEnumerator WaitRealtimeUntil(Func<bool> condition, float seconds)

@@ -24,12 +24,17 @@ if (options.Has(CommandLineFlags.HELP))
     return 0;
 }
 LaunchOptions.Current = options;
+CrashLog.Install();
+using var signals = new ExitSignals();
 
 var dataFolder = DataFolder.Resolve(options.GetString(CommandLineFlags.DATA_DIR));
 try
 {
     Directory.CreateDirectory(dataFolder);
-    Log.AddSink(new FileLogSink(Path.Combine(dataFolder, "inkdash.log")));
+    var file = new FileLogSink(Path.Combine(dataFolder, "inkdash.log"));
+    Log.ResetSinks(keepConsole: false);
+    Log.AddSink(new CollapsingLogSink(new ConsoleLogSink()));
+    Log.AddSink(new CollapsingLogSink(file));
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
@@ -43,7 +48,7 @@ if (options.Has(CommandLineFlags.HEADLESS))
 {
     try
     {
-        return AutoplayLaunch.RunHeadless(options, dataFolder);
+        return AutoplayLaunch.RunHeadless(options, dataFolder, signals);
     }
     finally
     {
@@ -78,9 +83,11 @@ try
             if (options.Has(CommandLineFlags.REPORT_LAYOUT)) LayoutReport.Attach(world);
         }
     });
+    // The quit a signal asks for takes the window's own way out, quit save included.
+    signals.Token.Register(Application.Quit);
     host.Run();
     if (autoplay is not null) Console.WriteLine(autoplay.Report.Summary());
-    return host.ExitCode;
+    return signals.ExitCode(host.ExitCode);
 }
 catch (FontMissingException e)
 {
