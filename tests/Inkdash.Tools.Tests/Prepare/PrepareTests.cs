@@ -59,25 +59,25 @@ public sealed class PrepareTests
         fixture.WriteRaw("fish", DatasetFixture.Line("fish"));
         fixture.WriteRaw("cat", DatasetFixture.Line("cat"));
         var preparer = fixture.Preparer("fish", "cat");
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
 
         preparer.Run();
         var first = File.ReadAllBytes(fixture.BlobFile("fish"));
-        Assert.False(preparer.IsStale());
+        Assert.Null(preparer.StaleReason());
         preparer.Run();
         Assert.Equal(first, File.ReadAllBytes(fixture.BlobFile("fish")));
 
         File.SetLastWriteTimeUtc(fixture.RawFile("cat"), DateTime.UtcNow.AddMinutes(5));
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
         preparer.Run();
         File.SetLastWriteTimeUtc(fixture.CatalogueFile, DateTime.UtcNow.AddMinutes(10));
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
         preparer.Run();
         File.Delete(fixture.BlobFile("cat"));
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
         preparer.Run();
         File.WriteAllText(preparer.FormatStamp, "an older layout");
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
     }
 
     [Fact]
