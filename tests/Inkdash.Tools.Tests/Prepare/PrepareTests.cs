@@ -96,6 +96,39 @@ public sealed class PrepareTests
         Assert.Equal(2, new PrepareCommand().Run(["--bogus"]));
     }
 
+    public static TheoryData<string, Func<byte[], byte[]>, string> BlobDamages => new()
+    {
+        { "cut short", b => b[..(b.Length / 2)], "not a sketch blob" },
+        { "emptied", _ => [], "not a sketch blob" },
+        { "overwritten", _ => "not a blob at all"u8.ToArray(), "not a sketch blob" },
+        { "a record's word renamed", b => Renamed(b, "fish", "fist"), "unusable record" },
+    };
+
+    private static byte[] Renamed(byte[] blob, string from, string to)
+    {
+        var at = blob.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(from));
+        System.Text.Encoding.UTF8.GetBytes(to).CopyTo(blob, at);
+        return blob;
+    }
+
+    [Theory]
+    [MemberData(nameof(BlobDamages))]
+    public void A_damaged_blob_newer_than_its_inputs_is_named_and_rebuilt_by_the_stale_check(string because, Func<byte[], byte[]> damage, string reason)
+    {
+        using var fixture = new DatasetFixture("fish");
+        fixture.WriteRaw("fish", DatasetFixture.Line("fish"));
+        string[] args = ["--dataset", fixture.Dataset, "--out", fixture.Prepared, "--content", fixture.Content, "--if-stale"];
+        Assert.Equal(0, new PrepareCommand().Run(args));
+        var good = File.ReadAllBytes(fixture.BlobFile("fish"));
+        File.WriteAllBytes(fixture.BlobFile("fish"), damage(File.ReadAllBytes(fixture.BlobFile("fish"))));
+
+        var why = fixture.Preparer("fish").StaleReason();
+        Assert.True(why?.Contains("fish.bytes is damaged") == true && why.Contains(reason), $"{because}: {why}");
+        Assert.Equal(0, new PrepareCommand().Run(args));
+        Assert.Equal(good, File.ReadAllBytes(fixture.BlobFile("fish")));
+        Assert.Null(fixture.Preparer("fish").StaleReason());
+    }
+
     [Theory]
     [InlineData("--base-url", "not a url")]
     [InlineData("--max-mb", "-3")]
