@@ -19,6 +19,8 @@ public sealed class ExitTraceTests : IDisposable
     [InlineData(GameChild.SIGINT, "SIGINT")]
     public void A_signal_mid_session_quits_through_the_quit_save_and_the_restart_finds_the_bought_upgrade(int signal, string name)
     {
+        Assert.False(GameChild.IgnoredByThisProcess(signal),
+            $"{name} is ignored by the test process (a shell's background job without job control?), so the game inherits that and never sees it; run the tests in the foreground");
         using var game = GameChild.Autoplay(_dataDir, seed: 5);
         Assert.True(game.WaitForLine($"Upgrade '{GameManager.SPEED_UPGRADE}' is now at level 1", s_timeout) is not null, game.Output);
         var beforeSignal = OfflineEarnings.UnixSeconds(DateTime.UtcNow);

@@ -61,6 +61,13 @@ internal sealed partial class GameChild : IDisposable
 
     public void Kill() => _process.Kill();
 
+    /// <summary>Whether this process ignores the signal; a child inherits that, and the game rightly keeps ignoring it (as under nohup).</summary>
+    public static bool IgnoredByThisProcess(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
     /// <summary>Waits for the exit and for the last of its output; the exit code.</summary>
     public int WaitForExit(TimeSpan timeout)
     {
