@@ -1,6 +1,6 @@
 using Inkdash.Autoplay;
 using Inkdash.Desktop.CommandLine;
-using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 
 namespace Inkdash.Desktop;
@@ -20,7 +20,7 @@ public static class AutoplayLaunch
     public static AutoplayDriver Attach(World world, LaunchOptions options)
     {
         var driver = AutoplayDriver.Attach(world, Options(options));
-        driver.Finished += Application.Quit;
+        driver.Finished += world.Context.Application.Quit;
         return driver;
     }
 
@@ -31,7 +31,7 @@ public static class AutoplayLaunch
     public static int RunHeadless(LaunchOptions options, string dataFolder, ExitSignals signals)
     {
         bool finished;
-        using (var run = new HeadlessAutoplay(dataFolder, Options(options), options.GetInt(CommandLineFlags.SEED, Environment.TickCount)))
+        using (var run = new HeadlessAutoplay(dataFolder, Options(options), options.GetInt(CommandLineFlags.SEED, Environment.TickCount), options))
         {
             finished = run.Run(signals.Token);
             Console.WriteLine(run.Driver.Report.Summary());

@@ -4,7 +4,6 @@ using Inkdash.Desktop;
 using Inkdash.Desktop.CommandLine;
 using Inkdash.Desktop.Showcase;
 using Inkdash.Engine.Core;
-using Inkdash.Engine.Hosting;
 using Inkdash.Engine.MonoGame;
 using Inkdash.Engine.MonoGame.UI;
 using Inkdash.Engine.Resources;
@@ -23,7 +22,6 @@ if (options.Has(CommandLineFlags.HELP))
     Console.WriteLine(CommandLineParser.Help(CommandLineFlags.All));
     return 0;
 }
-LaunchOptions.Current = options;
 CrashLog.Install();
 using var signals = new ExitSignals();
 
@@ -64,6 +62,7 @@ var hostOptions = new HostOptions
     ScreenshotPath = options.GetString(CommandLineFlags.SCREENSHOT),
     Frames = options.GetInt(CommandLineFlags.FRAMES, 60),
     BenchFrames = options.GetInt(CommandLineFlags.BENCH_FRAMES, 0),
+    LaunchOptions = options,
 };
 
 AutoplayDriver? autoplay = null;
@@ -71,6 +70,8 @@ try
 {
     using var host = new DesktopHost(hostOptions, world =>
     {
+        // The quit a signal asks for takes the window's own way out, quit save included.
+        signals.Token.Register(world.Context.Application.Quit);
         if (options.Has(CommandLineFlags.SHOWCASE)) ShowcaseScene.Build(world);
         else if (RaceQuickStart.IsRaceScene(options.GetString(CommandLineFlags.SCENE)))
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder, ExecutionOrder = RaceQuickStart.ExecutionOrder(options.GetString(CommandLineFlags.SCENE)!) });
@@ -83,8 +84,6 @@ try
             if (options.Has(CommandLineFlags.REPORT_LAYOUT)) LayoutReport.Attach(world);
         }
     });
-    // The quit a signal asks for takes the window's own way out, quit save included.
-    signals.Token.Register(Application.Quit);
     host.Run();
     if (autoplay is not null) Console.WriteLine(autoplay.Report.Summary());
     return signals.ExitCode(host.ExitCode);

@@ -74,7 +74,7 @@ public sealed class RacerVisual : Component, ICosmeticTarget
     protected override void LateUpdate()
     {
         if (_figure is null || _player is null) return;
-        var dt = Inkdash.Engine.Timing.Time.DeltaTime;
+        var dt = Time.DeltaTime;
         _clock += dt;
         var state = _player.CurrentState ?? "";
         var t = _player.NormalizedTime;
@@ -107,7 +107,7 @@ public sealed class RacerVisual : Component, ICosmeticTarget
         else if (PlaceOf(state) is var place and >= 0) PoseCelebrate(ref pose, place, IsPodium(state));
         else PoseIdle(ref pose);
 
-        var terrain = SceneObject.Parent?.GetComponent<StageController>()?.StageData?.terrain ?? "flat";
+        var terrain = SceneObject.Parent?.GetComponent<StageController>()?.StageData?.terrain ?? StageTerrain.FLAT;
         var ground = TerrainProfile.Height(terrain, _trackZ + 1f);
         f.Body.Transform.LocalPosition = new Vector3(0, ground + pose.Lift, _trackZ);
         f.Body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.Turn);

@@ -68,7 +68,7 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Throws<IOException>(settings.Flush);
 
         Assert.Equal("", Open().GetString("state"));
-        Assert.Equal(0, _log.Count(LogLevel.Warning));
+        Assert.DoesNotContain(_log.Entries, e => e.System == "Settings" && e.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using BRCore.SaveData;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Settings;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 public sealed class SaveStoreTests : IDisposable
 {

@@ -3,7 +3,7 @@ using BRCore.SaveData;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 public sealed class StartupTests
 {

@@ -1,9 +1,10 @@
 using BRCore;
 using BRGameplay;
 using Inkdash.Engine.Core;
+using Inkdash.Game.Tests.core;
 using Resources = Inkdash.Engine.Resources.Resources;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.flow;
 
 public sealed class GameManagerTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Inkdash.Engine.Core;
-using Inkdash.Engine.Timing;
+using Inkdash.Engine.Scene;
 
 namespace BRCore.SaveData;
 
@@ -14,7 +14,7 @@ public static class DamagedDataArchive
     public static string Keep(string dataFolder, string name, string text)
     {
         var folder = Path.Combine(dataFolder, FOLDER_NAME);
-        var stamp = Time.Wall.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = (World.Current?.Context.Time.Wall.UtcNow ?? DateTime.UtcNow).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var safeName = string.Concat(name.Select(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_'));
         try
         {
