@@ -3,11 +3,12 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Inkdash.Autoplay;
 using Inkdash.Tools.Soak;
+using Xunit.Abstractions;
 
 namespace Inkdash.Tools.Tests.Soak;
 
 /// <summary>Kills a saving game process at random moments and checks that every start finds the last save intact.</summary>
-public sealed partial class SaveKillTests : IDisposable
+public sealed partial class SaveKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int KILLS = 100;
     private const int GAME_CHAINS = 4;
@@ -43,7 +44,8 @@ public sealed partial class SaveKillTests : IDisposable
     /// <summary>
     /// The kills are spread over <see cref="GAME_CHAINS"/> save folders played side by side, each killed
     /// and restarted in turn, so that 100 sessions of a second or two stay well inside the time budget.
-    /// A kill lands anywhere from the process start: during boot, mid-race or just after a collect.
+    /// A kill lands anywhere from the process start (during boot, mid-race, while saving a collect), or
+    /// shortly after the session's second collect.
     /// </summary>
     [Fact]
     public async Task The_game_killed_at_random_moments_of_an_autoplay_session_restarts_with_at_least_the_coins_of_its_last_collect()
@@ -53,9 +55,10 @@ public sealed partial class SaveKillTests : IDisposable
 
         Assert.All(chains, c => Assert.True(c.LastCollected > 0, "a chain never saw a collect"));
         var afterCollect = chains.Sum(c => c.KillsAfterACollect);
-        Assert.True(afterCollect >= KILLS / 5, $"only {afterCollect} of {KILLS} kills came after a collect in their session");
+        Assert.True(afterCollect >= KILLS / 2, $"only {afterCollect} of {KILLS} kills came after a collect in their session");
         Assert.Empty(Directory.GetFiles(_dataDir, "*damaged*", SearchOption.AllDirectories));
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(90), $"{KILLS} kills took {watch.Elapsed.TotalSeconds:0} s");
+        output.WriteLine($"{KILLS} kills in {watch.Elapsed.TotalSeconds:0} s, {afterCollect} after a collect; coins earned in all at the end: {string.Join(", ", chains.Select(c => c.LastCollected))}");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(110), $"{KILLS} kills took {watch.Elapsed.TotalSeconds:0} s");
     }
 
     private (int KillsAfterACollect, long LastCollected) KillChain(int chain)
@@ -67,7 +70,10 @@ public sealed partial class SaveKillTests : IDisposable
         for (var round = 0; round < KILLS / GAME_CHAINS; round++)
         {
             using var game = GameChild.Autoplay(folder, seed: chain * 1000 + round);
-            Thread.Sleep(random.Next(0, 1800));
+            // Every other kill waits for a collect first, so a slow machine still kills after some: the
+            // second race's, as no purchase (which saves too) follows it before the third race.
+            if (round % 2 == 1) game.WaitForLine("race 2 finished", TimeSpan.FromSeconds(30));
+            Thread.Sleep(random.Next(0, round % 2 == 1 ? 400 : 2400));
             game.Kill();
             game.WaitForExit(TimeSpan.FromSeconds(10));
             var lines = game.Lines;
