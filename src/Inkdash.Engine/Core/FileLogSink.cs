@@ -30,10 +30,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogEntry entry)
     {
         _writer.WriteLine(entry.ToString());
-        if (_writer.BaseStream.Length < _maxBytes) return;
+        if (_writer.BaseStream.Position < _maxBytes) return;
         _writer.Dispose();
-        ShiftOldFiles();
-        _writer = Open();
+        try
+        {
+            ShiftOldFiles();
+        }
+        finally
+        {
+            // Even when the move fails, logging goes on, appended to the same file.
+            _writer = Open();
+        }
     }
 
     public void Dispose() => _writer.Dispose();
