@@ -26,6 +26,18 @@ public sealed class AutoplayDriver : Component
 {
     public const float SETTLE_SECONDS = 2f;
 
+    /// <summary>Opens the line logged when the driver takes the controls, followed by the coins the save held.</summary>
+    public const string START_LOG = "starting with";
+
+    /// <summary>
+    /// Follows the coins earned in all (the bank plus what the bought upgrades cost) in the start line and
+    /// after each collect: unlike the bank, buying never lowers it, so a restart must find at least the last figure.
+    /// </summary>
+    public const string EARNED_LOG = "earned in all";
+
+    /// <summary>Longest wall-clock wait for the level's sketches before a race is tapped anyway.</summary>
+    public const float MAX_SKETCH_LOAD_SECONDS = 10f;
+
     private static readonly Logger s_log = Log.For("Autoplay");
 
     private VirtualFinger? _finger;
@@ -82,7 +94,11 @@ public sealed class AutoplayDriver : Component
         Finger.Lift();
     }
 
-    protected override void Start() => StartRoutine(Play());
+    protected override void Start()
+    {
+        s_log.Info($"{START_LOG} {World.FindComponent<SimpleBank>()?.Money ?? 0} coins in the bank, {CoinsEarnedInAll()} {EARNED_LOG}");
+        StartRoutine(Play());
+    }
 
     private IEnumerator Play()
     {
@@ -135,6 +151,10 @@ public sealed class AutoplayDriver : Component
             yield return Wait.SecondsRealtime(_options.ReactionSeconds);
             if (bank is not null && bank.Money < before) Report.UpgradesBought++;
         }
+        if (start.IsDestroyed || EscapeKey.TopPopup() is not null) yield break;
+        // The blobs load on workers in wall time while a headless run steps far faster than that:
+        // a race tapped before they are in leaves the opponents nothing to draw.
+        yield return WaitWallUntil(SketchesLoaded, MAX_SKETCH_LOAD_SECONDS);
         if (start.IsDestroyed || EscapeKey.TopPopup() is not null) yield break;
         if (Button(start.SceneObject, StartScreenTemplate.START_BUTTON) is not { } race) yield break;
         yield return Finger.Tap(race);
@@ -218,7 +238,7 @@ public sealed class AutoplayDriver : Component
             settled = EscapeKey.TopPopup() is null;
             if (!settled) yield return ClosePopup(EscapeKey.TopPopup()!);
         }
-        s_log.Info($"race {Report.Races.Count} finished {PlaceText.Of(place)}, {coins} coins");
+        s_log.Info($"race {Report.Races.Count} finished {PlaceText.Of(place)}, {coins} coins; {Report.CoinsAtEnd} in the bank, {CoinsEarnedInAll()} {EARNED_LOG}");
         RaceCompleted?.Invoke(race);
         if (Report.Races.Count >= _options.Races) Finish();
     }
@@ -269,6 +289,23 @@ public sealed class AutoplayDriver : Component
         var button = obj?.GetComponentInChildren<UIButton>();
         if (button is not { IsInteractable: true }) return null;
         return button.SceneObject.GetComponent<RectTransform>();
+    }
+
+    private long CoinsEarnedInAll()
+    {
+        var coins = World.FindComponent<SimpleBank>()?.Money ?? 0;
+        if (World.FindComponent<UpgradeManager>() is not { } upgrades) return coins;
+        foreach (var name in new[] { GameManager.SPEED_UPGRADE, GameManager.OFFLINE_EARNINGS_UPGRADE }.Where(upgrades.IsRegistered))
+            for (var level = 0; level < upgrades.GetLevel(name); level++) coins += upgrades.GetCost(name, level);
+        return coins;
+    }
+
+    private bool SketchesLoaded() => World.FindComponent<DrawingDataParse>() is not { } sketches || sketches.m_loadCount >= sketches.m_loadNeeded;
+
+    private static IEnumerator WaitWallUntil(Func<bool> condition, float seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed.TotalSeconds < seconds) yield return null;
     }
 
     private IEnumerator WaitRealtimeUntil(Func<bool> condition, float seconds)

@@ -56,4 +56,31 @@ public sealed class AutoplayDriverTests : IDisposable
             GameplayEvents.FinishedStroke -= Count;
         }
     }
+
+    [Fact]
+    public void A_returning_player_gets_to_race_only_once_the_levels_sketches_are_in()
+    {
+        using (var first = new HeadlessAutoplay(_data, new AutoplayOptions { Races = 1 }, seed: 4))
+            Assert.True(first.Run(), "the new player's session did not finish");
+        using var run = new HeadlessAutoplay(_data, new AutoplayOptions { Races = 3 }, seed: 5);
+        var countdowns = new List<(int Loaded, int Needed)>();
+        void AtCountdown()
+        {
+            var sketches = run.World.FindComponent<DrawingDataParse>()!;
+            countdowns.Add((sketches.m_loadCount, sketches.m_loadNeeded));
+        }
+        GameplayEvents.CountdownStartedEvent += AtCountdown;
+        try
+        {
+            Assert.True(run.Run(), "the returning player's session did not finish");
+        }
+        finally
+        {
+            GameplayEvents.CountdownStartedEvent -= AtCountdown;
+        }
+
+        Assert.Equal(3, countdowns.Count);
+        Assert.All(countdowns, c => Assert.True(c.Needed > 0 && c.Loaded == c.Needed, $"{c.Loaded} of {c.Needed} blobs loaded at the countdown"));
+        Assert.False(_log.Contains("No sketches loaded"));
+    }
 }

@@ -8,7 +8,9 @@ namespace Inkdash.Tools.Soak;
 /// <summary>
 /// Consecutive autoplay races in this process with no window (the game's clock is the step count):
 /// after each race, back at the start screen, it samples scene objects, event subscriptions and
-/// resident memory; it counts error log entries and catches anything thrown.
+/// resident memory; it counts error log entries and catches anything thrown. A new player's first
+/// session (the tutorial and one race) comes first, unsampled; the sampled races are then played by
+/// that player coming back, whose game opens on the start screen with the level's sketches still loading.
 /// </summary>
 public static class SoakRun
 {
@@ -23,14 +25,9 @@ public static class SoakRun
         Log.AddSink(problems);
         try
         {
-            using var run = new HeadlessAutoplay(data, new AutoplayOptions { Races = races }, seed);
-            run.Driver.RaceCompleted += _ =>
-            {
-                var sample = Sample(run, samples.Count + 1);
-                samples.Add(sample);
-                progress?.Invoke(sample);
-            };
-            if (!run.Run()) exception = $"the autoplay got stuck after {samples.Count} races";
+            using (var first = new HeadlessAutoplay(data, new AutoplayOptions { Races = 1 }, seed))
+                if (!first.Run()) exception = "the autoplay got stuck in the new player's first session";
+            if (exception is null) PlaySampled(data, races, seed, samples, progress, out exception);
         }
         catch (Exception e)
         {
@@ -51,6 +48,18 @@ public static class SoakRun
             Exception = exception,
             Elapsed = watch.Elapsed,
         };
+    }
+
+    private static void PlaySampled(string data, int races, int seed, List<SoakSample> samples, Action<SoakSample>? progress, out string? exception)
+    {
+        using var run = new HeadlessAutoplay(data, new AutoplayOptions { Races = races }, seed);
+        run.Driver.RaceCompleted += _ =>
+        {
+            var sample = Sample(run, samples.Count + 1);
+            samples.Add(sample);
+            progress?.Invoke(sample);
+        };
+        exception = run.Run() ? null : $"the autoplay got stuck after {samples.Count} races";
     }
 
     private static SoakSample Sample(HeadlessAutoplay run, int race)

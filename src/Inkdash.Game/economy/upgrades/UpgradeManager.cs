@@ -124,6 +124,8 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
         m_lastUpgrade = name;
         UpgradeUpgraded?.Invoke(name);
         _registryListeners?.Invoke(name);
+        // A purchase is a checkpoint like a collect: the coins are spent, so the level must not be lost.
+        Brindle.Save();
     }
 
     public void ResetOfflineTime() => Brindle.SetInt(TIME_STAMP_KEY, OfflineEarnings.UnixSeconds(Time.Wall.UtcNow));
