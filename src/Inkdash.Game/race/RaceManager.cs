@@ -181,6 +181,8 @@ public sealed class RaceManager : MonoSingleton<RaceManager>
 
     private void OnLevelCleaned()
     {
+        // A race left during its podium wait must not open the results of the race that is gone.
+        StopAllRoutines();
         m_playerController = null;
         m_raceAI.Clear();
         m_racerProgress.Clear();
