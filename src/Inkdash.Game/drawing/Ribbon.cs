@@ -36,6 +36,9 @@ public sealed class Ribbon : Component
 
     public IReadOnlyList<string> CurrentWordPair => m_currentWordPair;
 
+    /// <summary>Which of the two words was accepted at this canvas (0 or 1); -1 until one is.</summary>
+    public int MatchedWord { get; private set; } = -1;
+
     protected override void Awake()
     {
         GameplayEvents.RobotSays += HandleRobotSays;
@@ -60,6 +63,7 @@ public sealed class Ribbon : Component
             return;
         }
         m_currentWordPair = [pair[0], pair[1]];
+        MatchedWord = -1;
         m_wordAccessor1 = PlayerStage.FindWord(pair[0]);
         m_wordAccessor2 = PlayerStage.FindWord(pair[1]);
         if (m_word1Text is not null) m_word1Text.Text = DisplayText(m_wordAccessor1, pair[0]);
@@ -69,7 +73,9 @@ public sealed class Ribbon : Component
     /// <summary>True when the guess is one of the stage's words; then greets it and announces the find.</summary>
     public bool IsCorrectGuess(string guess)
     {
-        if (!Matches(guess)) return false;
+        var matched = IndexOf(guess);
+        if (matched < 0) return false;
+        MatchedWord = matched;
         Orrery.Instance.Haptics.TriggerBurst(HAPTIC_BURST_PULSES, HAPTIC_BURST_GAP, HapticType.MEDIUM, false);
         m_gotItAnimator?.PlayAnimation(GOT_IT_INTRO);
         GameplayEvents.SendRobotHasCorrectGuessEvent();
@@ -77,12 +83,15 @@ public sealed class Ribbon : Component
     }
 
     /// <summary>Identifiers, not display texts, are compared, ignoring letter case; first word then second.</summary>
-    public bool Matches(string? guess)
+    public bool Matches(string? guess) => IndexOf(guess) >= 0;
+
+    /// <summary>The index of the stage word the guess names, or -1.</summary>
+    private int IndexOf(string? guess)
     {
-        if (guess is null) return false;
-        foreach (var word in m_currentWordPair)
-            if (string.Equals(guess.ToLowerInvariant(), word.ToLowerInvariant(), StringComparison.Ordinal)) return true;
-        return false;
+        if (guess is null) return -1;
+        for (var i = 0; i < m_currentWordPair.Length; i++)
+            if (string.Equals(guess.ToLowerInvariant(), m_currentWordPair[i].ToLowerInvariant(), StringComparison.Ordinal)) return i;
+        return -1;
     }
 
     private void HandleRobotSays(string guess)
