@@ -43,6 +43,7 @@ public sealed class Ribbon : Component
     {
         GameplayEvents.RobotSays += HandleRobotSays;
         GameplayEvents.RaceChangedStateEvent += HandleRaceStateChanged;
+        GameplayEvents.WordsSwapping += HandleWordsSwapping;
     }
 
     protected override void Start() => GrabNextWords();
@@ -51,6 +52,7 @@ public sealed class Ribbon : Component
     {
         GameplayEvents.RobotSays -= HandleRobotSays;
         GameplayEvents.RaceChangedStateEvent -= HandleRaceStateChanged;
+        GameplayEvents.WordsSwapping -= HandleWordsSwapping;
     }
 
     /// <summary>Loads and shows the word pair of the stage the player's racer is at.</summary>
@@ -112,6 +114,21 @@ public sealed class Ribbon : Component
         {
             m_uiAnimator?.PlayAnimation(DEFAULT_OFF_SCREEN);
         }
+    }
+
+    /// <summary>The old pair flies out while the new one comes in, and drops in with the new words.</summary>
+    private void HandleWordsSwapping(bool swapping)
+    {
+        if (swapping)
+        {
+            // Until the new pair is in, a late answer about the old drawing matches nothing.
+            m_currentWordPair = [];
+            MatchedWord = -1;
+            m_uiAnimator?.PlayAnimation(DEFAULT_OFF_SCREEN);
+            return;
+        }
+        GrabNextWords();
+        m_uiAnimator?.PlayAnimation(BANNERS_IN);
     }
 
     /// <summary>A word missing from the catalogue still shows, as its identifier, rather than a blank plate.</summary>

@@ -35,6 +35,7 @@ public sealed class RobotGuesser : Component
         GameplayEvents.DrawGuess += HandleDrawGuess;
         GameplayEvents.ClearPressed += HandleClearPressed;
         GameplayEvents.RaceChangedStateEvent += HangleRaceStateChanged;
+        GameplayEvents.WordsSwapping += HandleWordsSwapping;
     }
 
     /// <summary>Finds the ribbon on the screen when none was given, and starts at rest.</summary>
@@ -49,6 +50,7 @@ public sealed class RobotGuesser : Component
         GameplayEvents.DrawGuess -= HandleDrawGuess;
         GameplayEvents.ClearPressed -= HandleClearPressed;
         GameplayEvents.RaceChangedStateEvent -= HangleRaceStateChanged;
+        GameplayEvents.WordsSwapping -= HandleWordsSwapping;
     }
 
     public void HandleDrawGuess(List<DrawingGuess>? guesses)
@@ -84,6 +86,12 @@ public sealed class RobotGuesser : Component
     public void HangleRaceStateChanged(RaceState raceState, Component raceController)
     {
         if (raceState is RaceState.DRAWING or RaceState.RACING && PlayerStage.IsPlayer(raceController)) HandleClearPressed();
+    }
+
+    /// <summary>New words make the guesses about the old ones meaningless.</summary>
+    private void HandleWordsSwapping(bool swapping)
+    {
+        if (swapping) HandleClearPressed();
     }
 
     private void OnPredictFinished()

@@ -11,12 +11,13 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// Builds "Prefabs/Screens/GameScreen": the race progress bar, the pause button, the clear button that
-/// slides in while the player draws, and the first-time tutorial's hint steps.
+/// slides in while the player draws, the hint coach's "New words" button, and the first-time tutorial's hint steps.
 /// </summary>
 public static class GameScreenTemplate
 {
     public const string CLEAR_BUTTON = "ClearButton";
     public const string PAUSE_BUTTON = "PauseButton";
+    public const string NEW_WORDS_BUTTON = "NewWordsButton";
     public const string FTUE_NAME = "FTUE";
     public const string ROBOT_SLOT = "RobotSlot";
     public const string RIBBON_SLOT = "RibbonSlot";
@@ -51,6 +52,7 @@ public static class GameScreenTemplate
             (GameScreen.ANIM_INTRO, UIMotion.Pose.From(0, 200), UIMotion.Pose.Rest),
             (GameScreen.ANIM_DEFAULT, UIMotion.Pose.Rest, UIMotion.Pose.From(0, 200)));
 
+        BuildNewWordsButton(root);
         screen.m_ftue = BuildTutorial(root);
         BuildRecognitionNote(root);
         var rest = root.AddComponent<PlayStateOnStart>();
@@ -92,6 +94,19 @@ public static class GameScreenTemplate
         var finish = UIBuild.LabelAt(bar, "Finish", "FINISH", UIFontSizes.SMALL * 0.8f, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(60, 30), UIPalette.Gold);
         finish.RaycastTarget = false;
         return progress;
+    }
+
+    /// <summary>The hint coach and its "New words" button above the clear button, hidden until offered and popping in when shown.</summary>
+    private static void BuildNewWordsButton(SceneObject root)
+    {
+        var coach = root.AddComponent<HintCoach>();
+        var button = UIBuild.Button(root, NEW_WORDS_BUTTON, "New words", UIBuild.BottomRight, new Vector2(-36, -140), new Vector2(250, 84), UIPalette.Secondary,
+            UIPalette.SecondaryDark, coach.OnNewWordsPressed).SceneObject;
+        var pop = UIBuild.Animated(button, new AnimationClip(PlayStateOnStart.INTRO, 0.35f));
+        UIBuild.Motion(button, pop.m_animator!, (PlayStateOnStart.INTRO, UIMotion.Pose.Hidden(0.6f), UIMotion.Pose.Rest));
+        button.AddComponent<ReplayStateOnEnable>().m_uiAnimator = pop;
+        button.SetActive(false);
+        coach.m_newWordsButton = button;
     }
 
     private static void BuildRecognitionNote(SceneObject root)

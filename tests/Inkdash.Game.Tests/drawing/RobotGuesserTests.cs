@@ -192,7 +192,7 @@ public sealed class RobotGuesserTests : IDisposable
         _ribbon.SceneObject.Destroy();
         _host.Step();
 
-        Assert.Equal(before - 5, GameplayEvents.SubscriberCount);
+        Assert.Equal(before - 7, GameplayEvents.SubscriberCount);
     }
 
     [Fact]
