@@ -22,10 +22,13 @@ public static class GameScreenTemplate
     public const string ROBOT_SLOT = "RobotSlot";
     public const string RIBBON_SLOT = "RibbonSlot";
 
+    /// <summary>Tall enough for the four lines of the step that shows the ways out (Clear, the hint).</summary>
+    private static readonly Vector2 STEP_SIZE = new(340, 210);
+
     public static readonly string[] TUTORIAL_STEPS =
     [
         "Draw one of the words\non the canvas!",
-        "Keep going! The robot\nguesses after every stroke.",
+        "Keep going! The robot\nguesses after every stroke.\nMessy? Press Clear.\nStuck? Wait for a hint.",
         "It guessed it!\nSmash through!",
     ];
 
@@ -123,8 +126,8 @@ public static class GameScreenTemplate
         var steps = new List<SceneObject>();
         for (var i = 0; i < TUTORIAL_STEPS.Length; i++)
         {
-            var step = UIBuild.Rect(overlay, $"Step{i}", new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(330, 150)).SceneObject;
-            UIBuild.Panel(step, "Bubble", UIBuild.Center, Vector2.Zero, new Vector2(330, 150), UIPalette.Paper, 28).RaycastTarget = false;
+            var step = UIBuild.Rect(overlay, $"Step{i}", new Vector2(1, 0.5f), new Vector2(-24, -40), STEP_SIZE).SceneObject;
+            UIBuild.Panel(step, "Bubble", UIBuild.Center, Vector2.Zero, STEP_SIZE, UIPalette.Paper, 28).RaycastTarget = false;
             var text = UIBuild.Label(step, "Hint", TUTORIAL_STEPS[i], UIFontSizes.BODY * 1.1f);
             text.ShrinkToFit = false;
             var badge = UIBuild.Rect(step, "Badge", UIBuild.TopLeft, new Vector2(-18, -18), new Vector2(52, 52));
