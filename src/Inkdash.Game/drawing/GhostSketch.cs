@@ -17,7 +17,10 @@ public sealed class GhostSketch : Component
     public const float DEPTH = 0.002f;
 
     /// <summary>The share of the drawing area the sketch fills, so it sits well inside the board's edge.</summary>
-    public const float FILL = 0.8f;
+    public const float FILL = 0.75f;
+
+    /// <summary>How far below the centre (a share of the area's height) the sketch sits, clear of the word ribbon over the board's top.</summary>
+    public const float DROP = 0.06f;
 
     public Vector2 m_size = new(1.25f, 1f);
     public float m_lineWidth = 0.02f;
@@ -33,6 +36,7 @@ public sealed class GhostSketch : Component
     public int DrawnPoints => _strokes.Sum(s => s.Line.PositionCount);
 
     /// <summary>Starts drawing the sketch from its first point; the loaded record is copied, never changed.</summary>
+    /// <param name="alpha">How strongly the grey shows on the paper: 0 not at all, 1 full grey.</param>
     public void Play(DataSet sketch, float speed, float alpha)
     {
         Clear();
@@ -46,7 +50,7 @@ public sealed class GhostSketch : Component
             var ys = stroke[DataSet.Y_POS];
             if (xs.Count == 0 || ys.Count != xs.Count) continue;
             // The sketch's y runs down; the face's runs up.
-            var points = xs.Select((x, i) => new Vector3(x - width / 2, height / 2 - ys[i], -DEPTH)).ToArray();
+            var points = xs.Select((x, i) => new Vector3(x - width / 2, height / 2 - ys[i] - m_size.Y * DROP, -DEPTH)).ToArray();
             var times = stroke.Count > DataSet.TIME && stroke[DataSet.TIME].Count == xs.Count ? stroke[DataSet.TIME].ToArray() : new float[xs.Count];
             _strokes.Add((NewLine(alpha), points, times));
         }
@@ -89,7 +93,8 @@ public sealed class GhostSketch : Component
         line.Alignment = LineAlignment.Fixed;
         line.Normal = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
         line.Width = m_lineWidth;
-        line.Color = m_color.WithAlpha(alpha);
+        // Blended towards the white paper rather than see-through, so overlapping segments show no darker dots.
+        line.Color = Color.Lerp(Color.White, m_color, alpha);
         line.PositionCount = 0;
         return line;
     }

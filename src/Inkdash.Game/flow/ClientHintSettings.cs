@@ -22,8 +22,8 @@ public sealed class ClientHintSettings
     /// <summary>How much faster than its recorded rhythm the ghost sketch is drawn.</summary>
     public float ghostSpeed = 1.5f;
 
-    /// <summary>Opacity of the ghost's light grey lines.</summary>
-    public float ghostAlpha = 0.35f;
+    /// <summary>How strongly the ghost's grey shows on the white paper: 0 not at all, 1 full grey.</summary>
+    public float ghostAlpha = 0.45f;
 
     /// <summary>Below this score the robot's best guess is too weak to name: it says "Hmm..." instead.</summary>
     public float unsureBelowScore = 0.5f;

@@ -77,7 +77,7 @@ public sealed class HintTests : IDisposable
 
         var lines = ghost.SceneObject.Children.Select(c => c.GetComponent<LineRenderer>()).OfType<LineRenderer>().ToList();
         Assert.Equal(2, lines.Count);
-        Assert.All(lines, l => Assert.Equal(0.4f, l.Color.A, 3));
+        Assert.All(lines, l => Assert.Equal(Engine.Core.Color.Lerp(Engine.Core.Color.White, ghost.m_color, 0.4f), l.Color));
         var points = lines.SelectMany(l => l.Positions.ToArray()).ToList();
         Assert.All(points, p =>
         {
