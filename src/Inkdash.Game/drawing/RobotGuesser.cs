@@ -88,10 +88,11 @@ public sealed class RobotGuesser : Component
         if (raceState is RaceState.DRAWING or RaceState.RACING && PlayerStage.IsPlayer(raceController)) HandleClearPressed();
     }
 
-    /// <summary>New words make the guesses about the old ones meaningless.</summary>
+    /// <summary>New words make the guesses about the old ones meaningless; while they come in, the robot says so.</summary>
     private void HandleWordsSwapping(bool swapping)
     {
-        if (swapping) HandleClearPressed();
+        HandleClearPressed();
+        if (swapping && m_guessText is not null) m_guessText.Text = RobotLines.NEW_WORDS;
     }
 
     private void OnPredictFinished()

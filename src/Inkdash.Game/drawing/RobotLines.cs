@@ -1,9 +1,10 @@
 namespace Inkdash.Game;
 
-/// <summary>What the robot's bubble says: a question for a guess, a cheer for an accepted word, a shrug for a weak guess.</summary>
+/// <summary>What the robot's bubble says: a question for a guess, a cheer for an accepted word, a shrug for a weak guess, a note while new words come in.</summary>
 public static class RobotLines
 {
     public const string UNSURE = "Hmm...";
+    public const string NEW_WORDS = "New words coming!";
 
     public static string Guess(string display) => display + "?";
 

@@ -8,10 +8,14 @@ namespace Inkdash.Tools.Soak;
 /// <summary>
 /// Consecutive autoplay races in this process with no window (the game's clock is the step count):
 /// after each race, back at the start screen, it samples scene objects, event subscriptions and
-/// resident memory; it counts error log entries and catches anything thrown.
+/// resident memory; it counts error log entries and catches anything thrown. Some races are restarted
+/// or quit on the way, so leaving a race is checked for leaks too.
 /// </summary>
 public static class SoakRun
 {
+    /// <summary>Every so many races is left once from the pause panel (restart and quit by turns) before it is raced out.</summary>
+    public const int LEAVE_EVERY = 2;
+
     /// <summary>Content roots must be configured (Resources.Configure) first.</summary>
     public static SoakResult Play(int races, int seed, Action<SoakSample>? progress = null)
     {
@@ -20,10 +24,11 @@ public static class SoakRun
         var samples = new List<SoakSample>();
         var watch = Stopwatch.StartNew();
         string? exception = null;
+        var (restarted, quit) = (0, 0);
         Log.AddSink(problems);
         try
         {
-            using var run = new HeadlessAutoplay(data, new AutoplayOptions { Races = races }, seed);
+            using var run = new HeadlessAutoplay(data, new AutoplayOptions { Races = races, LeaveEvery = LEAVE_EVERY }, seed);
             run.Driver.RaceCompleted += _ =>
             {
                 var sample = Sample(run, samples.Count + 1);
@@ -31,6 +36,7 @@ public static class SoakRun
                 progress?.Invoke(sample);
             };
             if (!run.Run()) exception = $"the autoplay got stuck after {samples.Count} races";
+            (restarted, quit) = (run.Driver.Report.Restarts, run.Driver.Report.Quits);
         }
         catch (Exception e)
         {
@@ -47,6 +53,8 @@ public static class SoakRun
             RacesWanted = races,
             Errors = problems.Errors,
             Warnings = problems.Warnings,
+            RacesRestarted = restarted,
+            RacesQuit = quit,
             ErrorMessages = problems.FirstErrors.Select(e => $"[{e.System}] {e.Message}").ToList(),
             Exception = exception,
             Elapsed = watch.Elapsed,

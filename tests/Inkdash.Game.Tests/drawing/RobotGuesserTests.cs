@@ -228,6 +228,15 @@ public sealed class RobotGuesserTests : IDisposable
         Assert.Equal("", Bubble);
         Assert.Null(_robot.AcceptedGuess);
 
+        // New words: the robot says they are coming, forgets its guesses, and starts blank with the new pair.
+        Answer("purse");
+        GameplayEvents.SendWordsSwapping(true);
+        Assert.Equal(RobotLines.NEW_WORDS, Bubble);
+        Assert.Empty(_ribbon.CurrentWordPair);
+        GameplayEvents.SendWordsSwapping(false);
+        Assert.Equal("", Bubble);
+        Assert.Equal(["barn", "church"], _ribbon.CurrentWordPair);
+
         // The next canvas starts with both words plain.
         GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING, player);
         _host.Step();

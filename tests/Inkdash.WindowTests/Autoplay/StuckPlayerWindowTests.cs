@@ -74,14 +74,16 @@ public sealed class StuckPlayerWindowTests
         while (phase != "canvas" || !fields.Has("swap"));
         Save(game, "stuck-4-new-words-offered");
         Click(game, fields["swap"]);
+        Thread.Sleep(800);
+        Save(game, "stuck-5-swapping");
         game.WaitForLine("New words at stage", TimeSpan.FromSeconds(15), index);
-        (phase, fields, index) = Next(game, index + 1, s_phaseWait, "stuck-failed");
-        Assert.Equal("canvas", phase);
-        Assert.NotEqual(oldWords, fields.Text("words"));
-        Save(game, "stuck-5-new-words");
+        // While the new pair comes in the canvas is still reported with the old words.
+        do (phase, fields, index) = Next(game, index + 1, s_phaseWait, "stuck-failed");
+        while (phase != "canvas" || fields.Text("words") == oldWords);
+        Save(game, "stuck-6-new-words");
 
         // From here the player draws each canvas's words, the new pair first.
-        var shot = 5;
+        var shot = 6;
         int? place = null;
         while (place is null)
         {
