@@ -103,8 +103,14 @@ public sealed class HintCoach : Component
     private void OnRaceChangedState(RaceState state, Component racer)
     {
         if (racer != RaceManager.Instance?.PlayerController) return;
-        if (state == RaceState.DRAWING) Schedule.Start();
-        else EndHelp();
+        if (state != RaceState.DRAWING)
+        {
+            EndHelp();
+            return;
+        }
+        Schedule.Start();
+        // The ghost is due in seconds: its sketches load now if the level's load did not bring them.
+        if (PlayerStage.CurrentWordPair() is { } words) DrawingDataParse.Instance?.LoadWords(words);
     }
 
     private void OnRobotHasCorrectGuess() => EndHelp();

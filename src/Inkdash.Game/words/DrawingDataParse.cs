@@ -90,9 +90,14 @@ public sealed class DrawingDataParse : MonoSingleton<DrawingDataParse>
     {
         if (m_wordPairsThisLevel is null || stage < 0 || stage >= m_wordPairsThisLevel.Count) return;
         m_wordPairsThisLevel[stage] = new WordPair(word1, word2);
-        m_loadNeeded += 2;
-        LoadFiles(word1, true);
-        LoadFiles(word2, true);
+        LoadWords([word1, word2]);
+    }
+
+    /// <summary>Loads the sketches of words not loaded yet (a retried level's stages take new words without a new level load).</summary>
+    public void LoadWords(IReadOnlyList<string> words)
+    {
+        m_loadNeeded += words.Count;
+        foreach (var word in words) LoadFiles(word, true);
     }
 
     /// <summary>A random loaded sketch of the word (the record itself, not a copy); null when none of it is loaded.</summary>
