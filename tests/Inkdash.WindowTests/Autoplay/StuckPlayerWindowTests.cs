@@ -1,6 +1,4 @@
-using BRCore.SaveData;
 using Inkdash.Autoplay;
-using Inkdash.Engine.Settings;
 using Inkdash.Game;
 using Inkdash.WindowTests.Harness;
 using static Inkdash.WindowTests.Autoplay.LayoutLines;
@@ -19,14 +17,6 @@ public sealed class StuckPlayerWindowTests
     private static readonly TimeSpan s_recogniseWait = TimeSpan.FromSeconds(4);
     private static readonly PixelRect s_coins = new(24, 18, 240, 64);
 
-    private static void ReturningPlayer(string dataDir)
-    {
-        var store = new SaveDataManager(new StoredSettings(dataDir));
-        store.Initialise(new ProjectSaveDataInterface());
-        store.SetBool(GameManager.KEY_TUTORIAL_FINISHED, "", true);
-        store.SetLong(BRGameplay.SimpleBank.SAVE_KEY, "", 100);
-        store.Save();
-    }
 
     private static PixelRect Pixels(ScreenRect r) => new((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 
@@ -44,7 +34,7 @@ public sealed class StuckPlayerWindowTests
     {
         Resources.Configure(PreparedFolder());
         var sketches = new HeldOutSketches();
-        using var game = GameWindow.Launch(ReturningPlayer, "--report-layout", "--seed", "3");
+        using var game = GameWindow.Launch(SavedPlayer.Returning, "--report-layout", "--seed", "3");
         game.WaitForLine("Classifier loaded");
 
         var (phase, fields, index) = Next(game, 0, s_phaseWait, "stuck-failed");
@@ -121,7 +111,7 @@ public sealed class StuckPlayerWindowTests
     [Fact]
     public void A_player_who_quits_from_the_pause_panel_is_back_on_the_start_screen_with_the_coins_unchanged()
     {
-        using var game = GameWindow.Launch(ReturningPlayer, "--report-layout", "--fake-recognizer", "--seed", "5");
+        using var game = GameWindow.Launch(SavedPlayer.Returning, "--report-layout", "--fake-recognizer", "--seed", "5");
         var (phase, fields, index) = Next(game, 0, s_phaseWait, "quit-failed");
         Assert.Equal("start", phase);
         var before = game.Capture();
