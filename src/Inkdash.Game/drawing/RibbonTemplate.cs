@@ -10,8 +10,8 @@ namespace Inkdash.Game;
 /// <summary>
 /// Builds the word ribbon: a bright banner with the two words on white plates and an "or" badge between
 /// them, and the "Got it!" flourish under it. The root is a UI element of <see cref="SIZE"/> canvas units (the
-/// banner), centred on its parent; the flourish hangs below it, its rays short enough to leave the words and
-/// the "or" uncovered.
+/// banner), centred on its parent; the flourish pops up beside the banner's left end, clear of the words, the
+/// "or" and the canvas below.
 /// </summary>
 public static class RibbonTemplate
 {
@@ -20,9 +20,13 @@ public static class RibbonTemplate
     public const float OFF_SCREEN_LENGTH = 0.35f;
     public const float GOT_IT_LENGTH = 1.4f;
 
-    /// <summary>The flourish's centre below the banner's, and its rays' length: together they keep it off the banner.</summary>
-    public const float GOT_IT_DROP = 150f;
+    /// <summary>
+    /// The flourish's centre, beside the banner's left end rather than under it, where the player's drawing is:
+    /// with its rays' length and the badge's width it covers neither the words nor the canvas.
+    /// </summary>
+    public static readonly Vector2 GOT_IT_PLACE = new(-590, 0);
     public const float GOT_IT_RAY = 150f;
+    public const float GOT_IT_WIDTH = 300f;
 
     private static readonly Color s_ink = Color.FromHex("#2B3A55");
     private static readonly Color s_banner = Color.FromHex("#FFD23F");
@@ -43,7 +47,7 @@ public static class RibbonTemplate
         var badge = UIParts.Shape(banner.SceneObject, "Or", ImageShape.Circle, s_ink, Vector2.Zero, new Vector2(64, 64));
         UIParts.Label(badge.SceneObject, "OrText", "or", 30, Color.White, new Vector2(0, -2), new Vector2(56, 40));
 
-        var gotIt = UIParts.Element(root, "GotIt", new Vector2(0, GOT_IT_DROP), new Vector2(330, 110)).SceneObject;
+        var gotIt = UIParts.Element(root, "GotIt", GOT_IT_PLACE, new Vector2(330, 110)).SceneObject;
         var gotItGroup = gotIt.AddComponent<CanvasGroup>();
         var gotItAnimator = UIBuild.Animated(gotIt, new AnimationClip(Ribbon.GOT_IT_INTRO, GOT_IT_LENGTH));
         var gotItPlayer = gotItAnimator.m_animator!;
@@ -52,7 +56,7 @@ public static class RibbonTemplate
             var ray = UIParts.Shape(gotIt, "Ray", ImageShape.RoundedRectangle, s_banner, Vector2.Zero, new Vector2(GOT_IT_RAY, 16), 0, null, 8);
             ray.RectTransform.Rotation = i * 22.5f;
         }
-        UIParts.Shape(gotIt, "Badge", ImageShape.RoundedRectangle, s_burst, Vector2.Zero, new Vector2(300, 96), 6, s_ink, 48);
+        UIParts.Shape(gotIt, "Badge", ImageShape.RoundedRectangle, s_burst, Vector2.Zero, new Vector2(GOT_IT_WIDTH, 96), 6, s_ink, 48);
         UIParts.Label(gotIt, "GotItText", "Got it!", 58, Color.White, new Vector2(0, -2), new Vector2(270, 80)).ShadowColor = s_ink.WithAlpha(0.5f);
 
         var figure = root.AddComponent<RibbonFigure>();

@@ -258,8 +258,8 @@ public sealed class RobotGuesserTests : IDisposable
     public void The_got_it_burst_stays_clear_of_the_banner()
     {
         var gotIt = _ribbon.SceneObject.FindChild("GotIt")!.GetRequiredComponent<Inkdash.Engine.UI.RectTransform>();
-        // The burst pops up to about 1.1 times its size: its rays must still end below the banner's edge.
-        var top = gotIt.AnchoredPosition.Y - RibbonTemplate.GOT_IT_RAY / 2 * 1.1f;
-        Assert.True(top > RibbonTemplate.SIZE.Y / 2, $"the burst reaches {top}, into the banner");
+        // The burst pops up to about 1.1 times its size: its badge and rays must still end left of the banner.
+        var right = gotIt.AnchoredPosition.X + MathF.Max(RibbonTemplate.GOT_IT_WIDTH, RibbonTemplate.GOT_IT_RAY) / 2 * 1.1f;
+        Assert.True(right < -RibbonTemplate.SIZE.X / 2, $"the burst reaches {right}, into the banner");
     }
 }
