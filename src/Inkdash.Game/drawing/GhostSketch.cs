@@ -16,11 +16,13 @@ public sealed class GhostSketch : Component
     /// <summary>How far behind the ink (towards the board) the ghost lies.</summary>
     public const float DEPTH = 0.002f;
 
-    /// <summary>The share of the drawing area the sketch fills, so it sits well inside the board's edge.</summary>
-    public const float FILL = 0.75f;
-
-    /// <summary>How far below the centre (a share of the area's height) the sketch sits, clear of the word ribbon over the board's top.</summary>
-    public const float DROP = 0.06f;
+    /// <summary>
+    /// The share of the drawing area's width and height the sketch may fill, and how far below the centre (a
+    /// share of the height) it sits: inside the board's edge and clear of the word ribbon over its top quarter.
+    /// </summary>
+    public const float FILL_WIDTH = 0.75f;
+    public const float FILL_HEIGHT = 0.6f;
+    public const float DROP = 0.13f;
 
     public Vector2 m_size = new(1.25f, 1f);
     public float m_lineWidth = 0.02f;
@@ -42,7 +44,7 @@ public sealed class GhostSketch : Component
         Clear();
         _speed = speed;
         var copy = new DataSet { word = sketch.word, drawing = sketch.drawing.Select(s => s.Select(l => l.ToList()).ToList()).ToList() };
-        SketchFitter.Fit(copy, m_size.X * FILL, m_size.Y * FILL);
+        SketchFitter.Fit(copy, m_size.X * FILL_WIDTH, m_size.Y * FILL_HEIGHT);
         var (width, height) = Extent(copy);
         foreach (var stroke in copy.drawing)
         {
