@@ -19,8 +19,8 @@ namespace Inkdash.Autoplay;
 /// its buttons, closes popups with Esc, buys an upgrade now and then, and at each of the player's
 /// canvases draws a held-out human sketch of the stage's word, stroke by stroke at the pace it was
 /// drawn, through the engine's pointer input. A sketch the robot does not accept is cleared and
-/// another one drawn. It stops at the start screen once <see cref="AutoplayOptions.Races"/> races
-/// have been collected.
+/// another one drawn. Now and then it leaves a race from the pause panel (<see cref="AutoplayOptions.LeaveEvery"/>).
+/// It stops at the start screen once <see cref="AutoplayOptions.Races"/> races have been collected.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -48,6 +48,8 @@ public sealed class AutoplayDriver : Component
     private bool _tutorialSeen;
     private int _attempt;
     private long? _penUpAt;
+    private int _leftInRace = -1;
+    private int _left;
 
     public AutoplayReport Report { get; } = new();
     public bool IsDone { get; private set; }
@@ -172,6 +174,11 @@ public sealed class AutoplayDriver : Component
         if (World.FindComponent<LevelManager>()?.TutorialActive == true) _tutorialSeen = true;
         yield return Wait.SecondsRealtime(_options.ReactionSeconds);
         if (!StillDrawing(player, canvas)) yield break;
+        if (LeaveThisRace())
+        {
+            yield return LeaveRace();
+            yield break;
+        }
 
         var words = PlayerStage.CurrentWordPair() ?? [];
         var order = _attempt % 2 == 0 ? words : words.Reverse().ToArray();
@@ -188,6 +195,27 @@ public sealed class AutoplayDriver : Component
         yield return DrawSketch(sketch, rect, player, canvas);
         yield return WaitRealtimeUntil(() => !StillDrawing(player, canvas), _options.GiveUpSeconds);
         if (StillDrawing(player, canvas)) yield return Clear(game);
+    }
+
+    private bool LeaveThisRace() =>
+        _options.LeaveEvery > 0 && World.FindComponent<LevelManager>()?.TutorialActive != true
+        && (Report.Races.Count + 1) % _options.LeaveEvery == 0 && _leftInRace != Report.Races.Count;
+
+    /// <summary>Esc, then Restart or Quit by turns on the pause panel; a quit race is started again from the start screen.</summary>
+    private IEnumerator LeaveRace()
+    {
+        _leftInRace = Report.Races.Count;
+        var quit = _left++ % 2 == 1;
+        yield return Finger.PressKey(Key.Escape);
+        yield return WaitRealtimeUntil(() => EscapeKey.TopPopup() is PopUpPause, 3f);
+        if (EscapeKey.TopPopup() is not PopUpPause pause) yield break;
+        yield return Wait.SecondsRealtime(_options.ReactionSeconds);
+        if (Button(pause.SceneObject, quit ? PausePopupTemplate.QUIT_BUTTON : PausePopupTemplate.RESTART_BUTTON) is not { } button) yield break;
+        yield return Finger.Tap(button);
+        yield return WaitRealtimeUntil(() => pause.IsDestroyed, 3f);
+        if (quit) Report.Quits++;
+        else Report.Restarts++;
+        s_log.Info($"left race {Report.Races.Count + 1} by {(quit ? "quitting" : "restarting")}");
     }
 
     private IEnumerator DrawSketch(DataSet sketch, ScreenRect rect, PlayerController player, DrawingArea canvas)

@@ -81,8 +81,8 @@ try
         {
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
             if (AutoplayLaunch.Wanted(options)) autoplay = AutoplayLaunch.Attach(world, options);
-            if (options.Has(CommandLineFlags.REPORT_LAYOUT)) LayoutReport.Attach(world);
         }
+        if (options.Has(CommandLineFlags.REPORT_LAYOUT)) LayoutReport.Attach(world);
     });
     host.Run();
     if (autoplay is not null) Console.WriteLine(autoplay.Report.Summary());
