@@ -77,6 +77,6 @@ public sealed class CanvasBoard : Component, ICameraObstacle
         _surface.SetActive(false);
         var pieces = new SceneObject("Pieces", SceneObject);
         pieces.Transform.LocalPosition = _surface.Transform.LocalPosition;
-        pieces.AddComponent<CanvasShatter>().Burst(WIDTH, HEIGHT, colour, texture);
+        pieces.AddComponent<CanvasShatter>().Burst(s_surface, colour, texture);
     }
 }
