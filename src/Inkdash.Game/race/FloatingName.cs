@@ -9,13 +9,20 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// The name label above a racer: shows a given or random name in upper case, faces the camera and
-/// trails the racer smoothly along the track and in height, keeping its lane's x.
+/// trails the racer smoothly along the track and in height, keeping its lane's x. A label that would
+/// reach past the screen's edge (a racer at the side of the view) is drawn shifted inside by a margin,
+/// so the whole name stays readable; where it would be without the shift is what trails the racer.
 /// </summary>
 public sealed class FloatingName : Component
 {
     public const float NAME_FOLLOW_SPEED = 10f;
     /// <summary>Closer to the camera than this a label shrinks with distance, so it never grows on screen.</summary>
     public const float FULL_SIZE_DISTANCE = 4.5f;
+    /// <summary>Screen share kept clear at the sides, and at the top where the HUD bar sits.</summary>
+    public const float SIDE_MARGIN = 0.02f;
+    public const float TOP_MARGIN = 0.13f;
+    /// <summary>A display-font capital is about this wide for its height (a little generous, to be safe).</summary>
+    private const float GLYPH_WIDTH = 0.68f;
 
     public TextLabel3D? m_floatingText;
     public SceneObject? m_followTransform;
@@ -24,6 +31,7 @@ public sealed class FloatingName : Component
     private float m_yOffset;
     private Vector3? _lastPosition;
     private float? _baseSize;
+    private Vector3 _clampShift;
 
     public string Text => m_floatingText?.Text ?? "";
 
@@ -49,6 +57,8 @@ public sealed class FloatingName : Component
 
     protected override void LateUpdate()
     {
+        Transform.Position -= _clampShift;
+        _clampShift = Vector3.Zero;
         if (m_mainCamera is { SceneObject.IsDestroyed: true }) m_mainCamera = Camera.Main?.Transform;
         if (m_mainCamera is not null)
         {
@@ -69,5 +79,25 @@ public sealed class FloatingName : Component
         var t = Math.Clamp(Time.DeltaTime * NAME_FOLLOW_SPEED, 0f, 1f);
         Transform.Position = Vector3.Lerp(Transform.Position, target, t);
         _lastPosition = Transform.Position;
+        KeepOnScreen();
     }
+
+    private void KeepOnScreen()
+    {
+        if (m_floatingText is not { Text.Length: > 0 } text || m_mainCamera?.SceneObject.GetComponent<Camera>() is not { } camera) return;
+        var p = camera.WorldToScreenPoint(Transform.Position);
+        if (!(p.Z > camera.NearClip) || camera.Projection != Projection.Perspective) return;
+        var pixelsPerUnit = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * p.Z);
+        var halfWidth = text.Size * GLYPH_WIDTH * text.Text.Length / 2f * pixelsPerUnit;
+        var halfHeight = text.Size / 2f * pixelsPerUnit;
+        var side = SIDE_MARGIN * camera.PixelWidth;
+        var x = ClampCentre(p.X, halfWidth + side, camera.PixelWidth - halfWidth - side);
+        var y = ClampCentre(p.Y, halfHeight + TOP_MARGIN * camera.PixelHeight, camera.PixelHeight - halfHeight - side);
+        if (x == p.X && y == p.Y) return;
+        _clampShift = camera.ScreenToWorldPoint(new Vector2(x, y), p.Z) - Transform.Position;
+        Transform.Position += _clampShift;
+    }
+
+    /// <summary>Within [min, max]; a label wider than the screen is centred.</summary>
+    private static float ClampCentre(float value, float min, float max) => min > max ? (min + max) / 2f : Math.Clamp(value, min, max);
 }

@@ -50,8 +50,10 @@ public static class RaceCameraRig
         smash.Body.Damping = new Vector3(0.08f, 0.1f, 0.05f);
         smash.LookOffset = new Vector3(0, 0.3f, 1.5f);
 
-        var celebration = Virtual(root, "CelebrationCamera", new Vector3(-0.2f, 2.4f, 0), 50f);
-        celebration.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 1.3f - 2.4f, StageTemplate.PODIUM_Z - CameraRigHandler.CELEBRATION_CAM_Z_OFFSET)));
+        // Looking down a little more than level, so the podium and its racers fill the upper part of the
+        // view and the result card along the bottom covers none of them.
+        var celebration = Virtual(root, "CelebrationCamera", new Vector3(-0.2f, 2.4f, 0), 54f);
+        celebration.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 0.65f - 2.4f, StageTemplate.PODIUM_Z - CameraRigHandler.CELEBRATION_CAM_Z_OFFSET)));
         // The smash camera follows the same racer as the race camera.
         var handler = root.AddComponent<CameraRigHandler>();
         handler.m_raceCamera = race;

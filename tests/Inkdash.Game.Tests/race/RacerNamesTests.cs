@@ -85,4 +85,41 @@ public sealed class FloatingNameTests
         host.Step();
         Assert.Equal(1f + 5f / 6f, label.Transform.Position.Z, 3);
     }
+
+    [Theory]
+    [InlineData(3.2f, "RAINBOWDASH")]   // far to the screen's side
+    [InlineData(-3.2f, "PENCILPRO")]    // far to the other side
+    [InlineData(0.3f, "YOU")]           // in the middle: left where it is
+    public void A_label_at_the_side_of_the_view_is_drawn_whole_inside_the_screen_and_returns_when_the_view_turns_back(float x, string text)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var eye = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG };
+        var camera = eye.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = 50f;
+        eye.Transform.Rotation = Engine.Cameras.VirtualCamera.LookRotation(System.Numerics.Vector3.UnitZ);
+        var racer = new SceneObject("Racer");
+        racer.Transform.Position = new System.Numerics.Vector3(x, 0, 5);
+        var hips = new SceneObject("Hips", racer);
+        var label = new SceneObject("Name", racer);
+        label.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        var words = label.AddComponent<Engine.Rendering.TextLabel3D>();
+        words.Text = text;
+        words.Size = 0.26f;
+        var name = label.AddComponent<FloatingName>();
+        name.m_floatingText = words;
+        name.m_followTransform = hips;
+        host.StepSeconds(0.5f);
+
+        var centre = camera.WorldToScreenPoint(label.Transform.Position);
+        var halfWidth = words.Size * 0.6f * text.Length / 2f * Engine.Rendering.Screen.Height / (2f * MathF.Tan(25f * MathF.PI / 180f) * centre.Z);
+        Assert.InRange(centre.X - halfWidth, 0f, Engine.Rendering.Screen.Width);
+        Assert.InRange(centre.X + halfWidth, 0f, Engine.Rendering.Screen.Width);
+        var straight = MathF.Abs(x) < 1f;
+        Assert.Equal(straight, MathF.Abs(label.Transform.Position.X - x) < 1e-3f);
+
+        // Facing the racer, the label is back over its head: the shift is not carried from frame to frame.
+        eye.Transform.Rotation = Engine.Cameras.VirtualCamera.LookRotation(System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(x, 1, 5)));
+        host.Step();
+        Assert.Equal(x, label.Transform.Position.X, 3);
+    }
 }
