@@ -11,7 +11,8 @@ namespace Inkdash.Game;
 /// The name label above a racer: shows a given or random name in upper case, faces the camera and
 /// trails the racer smoothly along the track and in height, keeping its lane's x. A label that would
 /// reach past the screen's edge (a racer at the side of the view) is drawn shifted inside by a margin,
-/// so the whole name stays readable; where it would be without the shift is what trails the racer.
+/// so the whole name stays readable; one wholly off the screen stays there. Where it would be without
+/// the shift is what trails the racer.
 /// </summary>
 public sealed class FloatingName : Component
 {
@@ -90,6 +91,8 @@ public sealed class FloatingName : Component
         var pixelsPerUnit = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * p.Z);
         var halfWidth = text.Size * GLYPH_WIDTH * text.Text.Length / 2f * pixelsPerUnit;
         var halfHeight = text.Size / 2f * pixelsPerUnit;
+        // A label wholly off the screen belongs to a racer out of the shot: it stays out.
+        if (p.X + halfWidth < 0 || p.X - halfWidth > camera.PixelWidth || p.Y + halfHeight < 0 || p.Y - halfHeight > camera.PixelHeight) return;
         var side = SIDE_MARGIN * camera.PixelWidth;
         var x = ClampCentre(p.X, halfWidth + side, camera.PixelWidth - halfWidth - side);
         var y = ClampCentre(p.Y, halfHeight + TOP_MARGIN * camera.PixelHeight, camera.PixelHeight - halfHeight - side);

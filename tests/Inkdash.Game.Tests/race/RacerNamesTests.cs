@@ -90,6 +90,7 @@ public sealed class FloatingNameTests
     [InlineData(3.2f, "RAINBOWDASH")]   // far to the screen's side
     [InlineData(-3.2f, "PENCILPRO")]    // far to the other side
     [InlineData(0.3f, "YOU")]           // in the middle: left where it is
+    [InlineData(9f, "BESIDE")]          // wholly out of the view: stays out
     public void A_label_at_the_side_of_the_view_is_drawn_whole_inside_the_screen_and_returns_when_the_view_turns_back(float x, string text)
     {
         using var host = new Engine.Hosting.HeadlessHost();
@@ -112,9 +113,13 @@ public sealed class FloatingNameTests
 
         var centre = camera.WorldToScreenPoint(label.Transform.Position);
         var halfWidth = words.Size * 0.6f * text.Length / 2f * Engine.Rendering.Screen.Height / (2f * MathF.Tan(25f * MathF.PI / 180f) * centre.Z);
-        Assert.InRange(centre.X - halfWidth, 0f, Engine.Rendering.Screen.Width);
-        Assert.InRange(centre.X + halfWidth, 0f, Engine.Rendering.Screen.Width);
-        var straight = MathF.Abs(x) < 1f;
+        var outOfView = MathF.Abs(x) > 6f;
+        if (!outOfView)
+        {
+            Assert.InRange(centre.X - halfWidth, 0f, Engine.Rendering.Screen.Width);
+            Assert.InRange(centre.X + halfWidth, 0f, Engine.Rendering.Screen.Width);
+        }
+        var straight = MathF.Abs(x) < 1f || outOfView;
         Assert.Equal(straight, MathF.Abs(label.Transform.Position.X - x) < 1e-3f);
 
         // Facing the racer, the label is back over its head: the shift is not carried from frame to frame.
