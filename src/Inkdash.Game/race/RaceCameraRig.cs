@@ -71,6 +71,8 @@ public static class RaceCameraRig
             Director(root, brain, new CameraClip("Finish", 0.6f).Shot(0, race, 0.6f)),
         ];
         handler.m_tutorialDirector = Director(root, brain, new CameraClip("TutorialHome", 0.5f).Shot(0, race, 0.5f));
+        // A cut as the start screen opens: from behind the player the start sign would loom over the buttons.
+        handler.m_homeAfterTutorialDirector = Director(root, brain, new CameraClip("HomeAfterTutorial", 0.2f).Shot(0, idle));
         // A cut: the finish view stands past the podium, so a blend would fly back through the racers on it.
         handler.m_podiumDirector = Director(root, brain, new CameraClip("Podium", 1.2f).Shot(0, celebration));
         root.AddComponent<SmashCameraTarget>().Configure(race, smash);

@@ -58,7 +58,7 @@ public sealed class CameraClearanceRaceTests
             var body = bed.Player.SceneObject.GetComponent<RacerBounds>()!.Current()!.Value;
             var target = live.LookAt is { } look ? look.Position + live.LookOffset : (body.Min + body.Max) / 2;
             var p = camera.WorldToScreenPoint(target);
-            if (!(p.Z > camera.NearClip && p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height))
+            if (!(p.Z > camera.NearClip && p.X >= 0 && p.X <= camera.PixelWidth && p.Y >= 0 && p.Y <= camera.PixelHeight))
                 faults.Add($"frame {frame} ({live.Name}, player {bed.Player.CurrentRaceState}): target {target} off screen at {p}");
         }
 

@@ -112,12 +112,12 @@ public sealed class FloatingNameTests
         host.StepSeconds(0.5f);
 
         var centre = camera.WorldToScreenPoint(label.Transform.Position);
-        var halfWidth = words.Size * 0.6f * text.Length / 2f * Engine.Rendering.Screen.Height / (2f * MathF.Tan(25f * MathF.PI / 180f) * centre.Z);
+        var halfWidth = words.Size * 0.6f * text.Length / 2f * camera.PixelHeight / (2f * MathF.Tan(25f * MathF.PI / 180f) * centre.Z);
         var outOfView = MathF.Abs(x) > 6f;
         if (!outOfView)
         {
-            Assert.InRange(centre.X - halfWidth, 0f, Engine.Rendering.Screen.Width);
-            Assert.InRange(centre.X + halfWidth, 0f, Engine.Rendering.Screen.Width);
+            Assert.InRange(centre.X - halfWidth, 0f, camera.PixelWidth);
+            Assert.InRange(centre.X + halfWidth, 0f, camera.PixelWidth);
         }
         var straight = MathF.Abs(x) < 1f || outOfView;
         Assert.Equal(straight, MathF.Abs(label.Transform.Position.X - x) < 1e-3f);
