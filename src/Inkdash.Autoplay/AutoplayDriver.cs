@@ -28,7 +28,7 @@ public sealed class AutoplayDriver : Component
 
     private static readonly Logger s_log = Log.For("Autoplay");
 
-    private readonly VirtualFinger _finger = new();
+    private VirtualFinger? _finger;
     private AutoplayOptions _options = new();
     private HeldOutSketches _sketches = new();
     private bool _recognised;
@@ -45,6 +45,8 @@ public sealed class AutoplayDriver : Component
 
     /// <summary>Raised once when the last race has been collected.</summary>
     public event Action? Finished;
+
+    private VirtualFinger Finger => _finger ??= new VirtualFinger(Input.State);
 
     public static AutoplayDriver Attach(World world, AutoplayOptions options, HeldOutSketches? sketches = null)
     {
@@ -77,7 +79,7 @@ public sealed class AutoplayDriver : Component
         GameplayEvents.RaceChangedStateEvent -= OnRaceChangedState;
         GameplayEvents.FinishedStroke -= OnPenUp;
         GameplayEvents.DrawGuess -= OnGuess;
-        _finger.Lift();
+        Finger.Lift();
     }
 
     protected override void Start() => StartRoutine(Play());
@@ -114,9 +116,9 @@ public sealed class AutoplayDriver : Component
     {
         yield return Wait.SecondsRealtime(_options.ReactionSeconds);
         if (popup.IsDestroyed) yield break;
-        if (popup.AllowHardBackButtonPress()) yield return VirtualFinger.PressKey(Key.Escape);
+        if (popup.AllowHardBackButtonPress()) yield return Finger.PressKey(Key.Escape);
         else if (popup.SceneObject.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.IsInteractable) is { } button)
-            yield return _finger.Tap(button.SceneObject.GetComponent<RectTransform>()!);
+            yield return Finger.Tap(button.SceneObject.GetComponent<RectTransform>()!);
         yield return WaitRealtimeUntil(() => popup.IsDestroyed || !popup.SceneObject.ActiveInHierarchy, 3f);
     }
 
@@ -129,13 +131,13 @@ public sealed class AutoplayDriver : Component
         {
             var bank = World.FindComponent<SimpleBank>();
             var before = bank?.Money ?? 0;
-            yield return _finger.Tap(upgrade.m_button!.SceneObject.GetComponent<RectTransform>()!);
+            yield return Finger.Tap(upgrade.m_button!.SceneObject.GetComponent<RectTransform>()!);
             yield return Wait.SecondsRealtime(_options.ReactionSeconds);
             if (bank is not null && bank.Money < before) Report.UpgradesBought++;
         }
         if (start.IsDestroyed || EscapeKey.TopPopup() is not null) yield break;
         if (Button(start.SceneObject, StartScreenTemplate.START_BUTTON) is not { } race) yield break;
-        yield return _finger.Tap(race);
+        yield return Finger.Tap(race);
         yield return WaitRealtimeUntil(() => start.IsDestroyed || EscapeKey.TopPopup() is not null, 10f);
     }
 
@@ -179,11 +181,11 @@ public sealed class AutoplayDriver : Component
         {
             if (!StillDrawing(player, canvas))
             {
-                _finger.Lift();
+                Finger.Lift();
                 yield break;
             }
             var elapsed = Time.UnscaledTimeSinceStart - started;
-            while (next < script.Count && script[next].Time <= elapsed) _finger.Send(script[next++]);
+            while (next < script.Count && script[next].Time <= elapsed) Finger.Send(script[next++]);
             yield return null;
         }
     }
@@ -191,7 +193,7 @@ public sealed class AutoplayDriver : Component
     private IEnumerator Clear(GameScreen game)
     {
         if (Button(game.SceneObject, GameScreenTemplate.CLEAR_BUTTON) is not { } clear) yield break;
-        yield return _finger.Tap(clear);
+        yield return Finger.Tap(clear);
         Report.Clears++;
     }
 
@@ -202,7 +204,7 @@ public sealed class AutoplayDriver : Component
         if (Button(result.SceneObject, LevelCompleteScreenTemplate.COLLECT_BUTTON) is not { } collect) yield break;
         var place = result.PlayerPosition;
         var coins = result.AmountEarned;
-        yield return _finger.Tap(collect);
+        yield return Finger.Tap(collect);
         yield return WaitRealtimeUntil(() => result.IsDestroyed, 10f);
         if (!result.IsDestroyed) yield break;
         var race = Report.RaceEnded(place, coins);
@@ -269,7 +271,7 @@ public sealed class AutoplayDriver : Component
         return button.SceneObject.GetComponent<RectTransform>();
     }
 
-    private static IEnumerator WaitRealtimeUntil(Func<bool> condition, float seconds)
+    private IEnumerator WaitRealtimeUntil(Func<bool> condition, float seconds)
     {
         var until = Time.UnscaledTimeSinceStart + seconds;
         while (!condition() && Time.UnscaledTimeSinceStart < until) yield return null;

@@ -21,7 +21,7 @@ public static class CanvasLocator
     /// </summary>
     public static ScreenRect OnScreen(DrawingArea area)
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(area.World);
         if (camera is null) return default;
         var face = (area.m_face is { IsDestroyed: false } f ? f : area.SceneObject).Transform;
         var half = area.m_size / 2;
@@ -36,8 +36,9 @@ public static class CanvasLocator
         var r = ScreenRect.Around(corners);
         var x0 = MathF.Max(r.X, 0);
         var y0 = MathF.Max(r.Y, 0);
-        var x1 = MathF.Min(r.X + r.Width, Screen.Width);
-        var y1 = MathF.Min(r.Y + r.Height, Screen.Height);
+        var screen = area.World.Context.Screen;
+        var x1 = MathF.Min(r.X + r.Width, screen.Width);
+        var y1 = MathF.Min(r.Y + r.Height, screen.Height);
         return new ScreenRect(x0, y0, x1 - x0, y1 - y0);
     }
 }

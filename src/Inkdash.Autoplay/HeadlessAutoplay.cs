@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BRCore;
+using Inkdash.Engine.Core;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 using Inkdash.Game;
@@ -21,11 +22,11 @@ public sealed class HeadlessAutoplay : IDisposable
     /// <summary>Longest wall-clock wait for one classifier answer; past it the game's own stall handling takes over.</summary>
     public static readonly TimeSpan MAX_ANSWER_WAIT = TimeSpan.FromSeconds(2);
 
-    public HeadlessAutoplay(string dataFolder, AutoplayOptions options, int seed = 1)
+    public HeadlessAutoplay(string dataFolder, AutoplayOptions options, int seed = 1, LaunchOptions? launchOptions = null)
     {
         Options = options;
-        Platform.UseHeadless();
         Host = new HeadlessHost(seed);
+        if (launchOptions is not null) Host.Context.LaunchOptions = launchOptions;
         GameBoot.Start(new GameBootOptions { World = Host.World, DataFolder = dataFolder });
         Driver = AutoplayDriver.Attach(Host.World, options);
     }

@@ -3,16 +3,15 @@ using System.Numerics;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.UI;
-using InputApi = Inkdash.Engine.Input.Input;
 
 namespace Inkdash.Autoplay;
 
 /// <summary>
-/// A finger on the screen for the autoplay: queues touch changes and keys on the engine's input feed,
+/// A finger on the screen for the autoplay: queues touch changes and keys on a host's input feed,
 /// exactly where the window's own input goes, so the game sees a player and nothing else.
 /// Its pointer id is its own, clear of the mouse (0) and of real touches (1000 and up).
 /// </summary>
-public sealed class VirtualFinger
+public sealed class VirtualFinger(InputState feed)
 {
     public const int POINTER_ID = 900;
 
@@ -35,7 +34,7 @@ public sealed class VirtualFinger
     public void Down(Vector2 at)
     {
         if (IsDown) Up(Position);
-        InputApi.State.PointerDown(at, POINTER_ID, PointerKind.Touch);
+        feed.PointerDown(at, POINTER_ID, PointerKind.Touch);
         IsDown = true;
         Position = at;
     }
@@ -43,14 +42,14 @@ public sealed class VirtualFinger
     public void Move(Vector2 at)
     {
         if (!IsDown) return;
-        InputApi.State.PointerMove(at, POINTER_ID, PointerKind.Touch);
+        feed.PointerMove(at, POINTER_ID, PointerKind.Touch);
         Position = at;
     }
 
     public void Up(Vector2 at)
     {
         if (!IsDown) return;
-        InputApi.State.PointerUp(at, POINTER_ID, PointerKind.Touch);
+        feed.PointerUp(at, POINTER_ID, PointerKind.Touch);
         IsDown = false;
         Position = at;
     }
@@ -69,11 +68,11 @@ public sealed class VirtualFinger
     /// <summary>Taps the middle of a UI element.</summary>
     public IEnumerator Tap(RectTransform rect) => Tap(rect.ScreenCenter);
 
-    public static IEnumerator PressKey(Key key)
+    public IEnumerator PressKey(Key key)
     {
-        InputApi.State.KeyDown(key);
+        feed.KeyDown(key);
         yield return Wait.SecondsRealtime(TAP_SECONDS);
-        InputApi.State.KeyUp(key);
+        feed.KeyUp(key);
         yield return null;
     }
 }

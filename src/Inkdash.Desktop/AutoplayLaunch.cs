@@ -1,6 +1,6 @@
 using Inkdash.Autoplay;
 using Inkdash.Desktop.CommandLine;
-using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 
 namespace Inkdash.Desktop;
@@ -20,14 +20,14 @@ public static class AutoplayLaunch
     public static AutoplayDriver Attach(World world, LaunchOptions options)
     {
         var driver = AutoplayDriver.Attach(world, Options(options));
-        driver.Finished += Application.Quit;
+        driver.Finished += world.Context.Application.Quit;
         return driver;
     }
 
     /// <summary>Plays the races with no window and prints the summary; 0 when every race finished.</summary>
     public static int RunHeadless(LaunchOptions options, string dataFolder)
     {
-        using var run = new HeadlessAutoplay(dataFolder, Options(options), options.GetInt(CommandLineFlags.SEED, Environment.TickCount));
+        using var run = new HeadlessAutoplay(dataFolder, Options(options), options.GetInt(CommandLineFlags.SEED, Environment.TickCount), options);
         var finished = run.Run();
         Console.WriteLine(run.Driver.Report.Summary());
         if (finished) return 0;

@@ -4,7 +4,6 @@ using Inkdash.Desktop;
 using Inkdash.Desktop.CommandLine;
 using Inkdash.Desktop.Showcase;
 using Inkdash.Engine.Core;
-using Inkdash.Engine.Hosting;
 using Inkdash.Engine.MonoGame;
 using Inkdash.Engine.MonoGame.UI;
 using Inkdash.Engine.Resources;
@@ -23,8 +22,6 @@ if (options.Has(CommandLineFlags.HELP))
     Console.WriteLine(CommandLineParser.Help(CommandLineFlags.All));
     return 0;
 }
-LaunchOptions.Current = options;
-
 var dataFolder = DataFolder.Resolve(options.GetString(CommandLineFlags.DATA_DIR));
 try
 {
@@ -59,6 +56,7 @@ var hostOptions = new HostOptions
     ScreenshotPath = options.GetString(CommandLineFlags.SCREENSHOT),
     Frames = options.GetInt(CommandLineFlags.FRAMES, 60),
     BenchFrames = options.GetInt(CommandLineFlags.BENCH_FRAMES, 0),
+    LaunchOptions = options,
 };
 
 AutoplayDriver? autoplay = null;

@@ -8,6 +8,7 @@ using Inkdash.Engine.MonoGame.UI;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Timing;
+using Inkdash.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XKeys = Microsoft.Xna.Framework.Input.Keys;
@@ -16,7 +17,7 @@ using XKeyboard = Microsoft.Xna.Framework.Input.Keyboard;
 namespace Inkdash.Engine.MonoGame;
 
 /// <summary>
-/// The desktop window: installs the real devices, builds the scene through the given callback,
+/// The desktop window: installs the real devices in its world's engine state, builds the scene through the given callback,
 /// and per presented frame polls input, runs the due 60 Hz steps, then draws every camera and
 /// the UI. F11 toggles full screen. Resizing, minimising and focus loss keep the world running.
 /// </summary>
@@ -29,7 +30,7 @@ public sealed class DesktopHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly MonoGameInput _input = new();
     private readonly FrameStats? _stats;
-    private World _world = new();
+    private readonly World _world = new();
     private EngineLoop? _loop;
     private MonoGameGraphics? _gpu;
     private UIRenderer? _ui;
@@ -57,13 +58,15 @@ public sealed class DesktopHost : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Activated += (_, _) => Application.SetFocused(_world, true);
-        Deactivated += (_, _) => Application.SetFocused(_world, false);
+        Activated += (_, _) => Context.Application.SetFocused(_world, true);
+        Deactivated += (_, _) => Context.Application.SetFocused(_world, false);
         if (options.BenchFrames > 0) _stats = new FrameStats(warmup: 30, options.BenchFrames);
     }
 
     /// <summary>0 after a normal run or a saved screenshot, 1 when the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
+
+    private EngineContext Context => _world.Context;
 
     protected override void LoadContent()
     {
@@ -72,15 +75,15 @@ public sealed class DesktopHost : Game
         var scene = new SceneRenderer(GraphicsDevice, new Text3DRenderer(GraphicsDevice, batch, fonts));
         _gpu = new MonoGameGraphics(GraphicsDevice, scene);
         _ui = new UIRenderer(GraphicsDevice, batch, fonts);
-        Platform.Graphics = _gpu;
-        Platform.Text = new FontTextMeasurer(fonts);
-        Platform.Audio = (Audio.IAudioOutput?)MonoGameAudioOutput.TryCreate() ?? new Audio.SilentAudioOutput();
-        Platform.Haptics = new GamePadHaptics();
+        Context.Graphics = _gpu;
+        Context.TextMeasurer = new FontTextMeasurer(fonts);
+        if (MonoGameAudioOutput.TryCreate() is { } audio) Context.Audio = audio;
+        Context.Haptics = new GamePadHaptics();
+        Context.LaunchOptions = _options.LaunchOptions;
         UpdateScreenSize();
 
         World.Current = _world;
         _loop = new EngineLoop(_world, new SystemClock());
-        Engine.UI.UIEventSystem.Current = _loop.Events;
         _buildScene(_world);
         JitWarmup.Start();
     }
@@ -90,13 +93,13 @@ public sealed class DesktopHost : Game
         if (_loop is null) return;
         UpdateScreenSize();
         HandleFullScreenKey();
-        _input.Poll(Engine.Input.Input.State, IsActive);
+        _input.Poll(Context.Input.State, IsActive);
         var stepped = 1;
         if (_options.StepPerFrame) _loop.StepOnce();
         else stepped = _loop.Tick();
-        Platform.Audio.Update();
-        Platform.Haptics.Update();
-        if (Application.QuitRequested) Exit();
+        Context.Audio.Update();
+        Context.Haptics.Update();
+        if (Context.Application.QuitRequested) Exit();
         else if (stepped == 0 && _framesDrawn > 0)
         {
             // Nothing moved since the last frame: without vsync (virtual displays) this keeps the
@@ -172,11 +175,12 @@ public sealed class DesktopHost : Game
 
     private void HandleFullScreenKey()
     {
+        var screen = Context.Screen;
         var down = IsActive && XKeyboard.GetState().IsKeyDown(XKeys.F11);
-        if (down && !_f11Held) Screen.FullScreen = !Screen.FullScreen;
+        if (down && !_f11Held) screen.FullScreen = !screen.FullScreen;
         _f11Held = down;
-        if (Screen.FullScreen == _graphics.IsFullScreen) return;
-        if (!Screen.FullScreen)
+        if (screen.FullScreen == _graphics.IsFullScreen) return;
+        if (!screen.FullScreen)
         {
             _graphics.PreferredBackBufferWidth = _options.Width;
             _graphics.PreferredBackBufferHeight = _options.Height;
@@ -187,7 +191,7 @@ public sealed class DesktopHost : Game
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
         }
-        _graphics.IsFullScreen = Screen.FullScreen;
+        _graphics.IsFullScreen = screen.FullScreen;
         _graphics.ApplyChanges();
     }
 
@@ -208,6 +212,6 @@ public sealed class DesktopHost : Game
     private void UpdateScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        Context.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 }

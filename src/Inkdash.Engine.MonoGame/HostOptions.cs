@@ -1,11 +1,16 @@
+using Inkdash.Engine.Core;
+
 namespace Inkdash.Engine.MonoGame;
 
-/// <summary>How the desktop host runs: window size, and the automated modes (screenshot, benchmark).</summary>
+/// <summary>How the desktop host runs: window size, the automated modes (screenshot, benchmark), and the flags game code reads.</summary>
 public sealed record HostOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Inkdash";
+
+    /// <summary>The command-line flags, handed to the world's engine state before the scene is built.</summary>
+    public LaunchOptions LaunchOptions { get; init; } = new();
 
     /// <summary>Save the frame after <see cref="Frames"/> frames to this PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }

@@ -1,2 +1,2 @@
-// The autoplay runs whole games in the engine's ambient world, time and input.
+// The autoplay runs whole games, whose singletons, event bus and Resources registry are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,3 @@
-// Tests touch the engine's ambient state (World.Current, Time, SharedRandom, Resources, Orrery).
+// Tests touch the game's static singletons, event bus and services (MonoSingleton, GameplayEvents,
+// Orrery, Brindle) and the process-wide SharedRandom and Resources registry.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -2,7 +2,7 @@ namespace Inkdash.Desktop.CommandLine;
 
 /// <summary>
 /// Every flag the game accepts. Add a line here for a new game flag; the game reads its value
-/// through <see cref="Inkdash.Engine.Hosting.LaunchOptions.Current"/>.
+/// through its world's <see cref="Inkdash.Engine.Scene.EngineContext.LaunchOptions"/>.
 /// </summary>
 public static class CommandLineFlags
 {

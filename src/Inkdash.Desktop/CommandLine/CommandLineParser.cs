@@ -1,4 +1,4 @@
-using Inkdash.Engine.Hosting;
+using Inkdash.Engine.Core;
 
 namespace Inkdash.Desktop.CommandLine;
 

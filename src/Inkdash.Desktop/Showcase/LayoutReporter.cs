@@ -28,8 +28,9 @@ public sealed class LayoutReporter : Component
 
     protected override void LateUpdate()
     {
-        if (Screen.Size == _reportedFor || _button is null || _board is null || _camera is null) return;
-        _reportedFor = Screen.Size;
+        var screen = World.Context.Screen;
+        if (screen.Size == _reportedFor || _button is null || _board is null || _camera is null) return;
+        _reportedFor = screen.Size;
         var m = _button.LocalToScreen;
         var b0 = Vector2.Transform(Vector2.Zero, m);
         var b1 = Vector2.Transform(_button.Size, m);
@@ -47,6 +48,6 @@ public sealed class LayoutReporter : Component
             return string.Create(CultureInfo.InvariantCulture, $"{p.X:0},{p.Y:0}");
         }));
         Log.For("Showcase").Info(string.Create(CultureInfo.InvariantCulture,
-            $"layout {Screen.Width}x{Screen.Height} button={b0.X:0},{b0.Y:0},{b1.X - b0.X:0},{b1.Y - b0.Y:0} board={x0:0},{y0:0},{MathF.Abs(bottom.X - top.X):0},{MathF.Abs(bottom.Y - top.Y):0} lanes={lanes}"));
+            $"layout {screen.Width}x{screen.Height} button={b0.X:0},{b0.Y:0},{b1.X - b0.X:0},{b1.Y - b0.Y:0} board={x0:0},{y0:0},{MathF.Abs(bottom.X - top.X):0},{MathF.Abs(bottom.Y - top.Y):0} lanes={lanes}"));
     }
 }

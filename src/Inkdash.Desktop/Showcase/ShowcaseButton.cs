@@ -37,7 +37,7 @@ public sealed class ShowcaseButton : Component
         _clicks++;
         _label!.Text = _clicks == 1 ? ShowcaseUI.GO_TEXT : $"{ShowcaseUI.GO_TEXT} x{_clicks}";
         _image!.Color = ShowcasePalette.GoPressed;
-        Platform.Audio.PlayOneShot(_chime!, 0.8f);
+        World.Context.Audio.PlayOneShot(_chime!, 0.8f);
         Log.For("Showcase").Info($"Button clicked: label is now '{_label.Text}'.");
         Capture();
     }

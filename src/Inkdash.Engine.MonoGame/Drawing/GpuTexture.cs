@@ -4,7 +4,7 @@ using EngineTexture = Inkdash.Engine.Rendering.Texture;
 namespace Inkdash.Engine.MonoGame.Drawing;
 
 /// <summary>An engine texture's GPU copy, uploaded again when its version changes.</summary>
-internal sealed class GpuTexture
+internal sealed class GpuTexture : IDisposable
 {
     private GpuTexture(Texture2D texture, int version)
     {
@@ -14,6 +14,8 @@ internal sealed class GpuTexture
 
     public Texture2D Texture { get; }
     public int Version { get; private set; }
+
+    public void Dispose() => Texture.Dispose();
 
     public static Texture2D For(GraphicsDevice device, EngineTexture texture)
     {

@@ -71,10 +71,6 @@ internal sealed class MonoGameGraphics(GraphicsDevice device, SceneRenderer scen
     {
         switch (resource)
         {
-            case EngineTexture { BackendData: GpuTexture t } texture:
-                t.Texture.Dispose();
-                texture.BackendData = null;
-                break;
             case RenderTexture { BackendData: RenderTarget2D rt } target:
                 _spareTargets.Return(rt);
                 target.BackendData = null;
@@ -105,6 +101,7 @@ internal sealed class MonoGameGraphics(GraphicsDevice device, SceneRenderer scen
         device.SetRenderTarget(rt);
         device.Clear(Microsoft.Xna.Framework.Color.Transparent);
         target.BackendData = rt;
+        target.Device = this;
         return rt;
     }
 }

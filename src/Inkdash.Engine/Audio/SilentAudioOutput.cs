@@ -1,11 +1,13 @@
+using Inkdash.Engine.Timing;
+
 namespace Inkdash.Engine.Audio;
 
 /// <summary>
 /// Plays nothing but keeps the channel state and a history of what was asked, for headless runs,
 /// machines without a sound device, and tests. A channel counts as playing until its clip's length
-/// has passed in frame time (looping clips until stopped).
+/// has passed in the given frame time (looping clips until stopped).
 /// </summary>
-public sealed class SilentAudioOutput(int channelCount = 8) : IAudioOutput
+public sealed class SilentAudioOutput(Time time, int channelCount = 8) : IAudioOutput
 {
     private readonly Channel[] _channels = Enumerable.Range(0, channelCount).Select(_ => new Channel()).ToArray();
 
@@ -20,7 +22,7 @@ public sealed class SilentAudioOutput(int channelCount = 8) : IAudioOutput
         c.Clip = clip;
         c.Volume = volume;
         c.Loop = loop;
-        c.Ends = Timing.Time.UnscaledTimeSinceStart + clip.Length / MathF.Max(pitch, 0.01f);
+        c.Ends = time.UnscaledTimeSinceStart + clip.Length / MathF.Max(pitch, 0.01f);
         History.Add((channel, clip.Name, volume, false));
     }
 
@@ -32,7 +34,7 @@ public sealed class SilentAudioOutput(int channelCount = 8) : IAudioOutput
     public bool IsPlaying(int channel)
     {
         var c = _channels[Check(channel)];
-        return c.Clip is not null && (c.Loop || Timing.Time.UnscaledTimeSinceStart < c.Ends);
+        return c.Clip is not null && (c.Loop || time.UnscaledTimeSinceStart < c.Ends);
     }
 
     public float GetVolume(int channel) => _channels[Check(channel)].Volume;

@@ -14,16 +14,16 @@ public sealed class ClipSequencer : Component
     public CameraClip? Clip { get; set; }
     public CameraBrain? Brain { get; set; }
 
-    public float Time { get; private set; }
+    public float ClipTime { get; private set; }
     public float Duration => Clip?.Duration ?? 0f;
     public bool IsPlaying { get; private set; }
 
     /// <summary>True while the clip has time left to play (what a caller waits on before the next clip).</summary>
-    public bool IsRunning => IsPlaying && Time < Duration;
+    public bool IsRunning => IsPlaying && ClipTime < Duration;
 
     public void Play()
     {
-        Time = 0f;
+        ClipTime = 0f;
         _nextShot = 0;
         IsPlaying = Clip is not null;
         FireDueShots();
@@ -34,7 +34,7 @@ public sealed class ClipSequencer : Component
     protected internal override void Update()
     {
         if (!IsPlaying || Clip is null) return;
-        Time = Math.Min(Time + Inkdash.Engine.Timing.Time.DeltaTime, Clip.Duration);
+        ClipTime = Math.Min(ClipTime + Time.DeltaTime, Clip.Duration);
         FireDueShots();
     }
 
@@ -42,7 +42,7 @@ public sealed class ClipSequencer : Component
     {
         if (Clip is null || Brain is null) return;
         var shots = Clip.Shots;
-        while (_nextShot < shots.Count && shots[_nextShot].Time <= Time)
+        while (_nextShot < shots.Count && shots[_nextShot].Time <= ClipTime)
         {
             var shot = shots[_nextShot++];
             if (!shot.Camera.IsDestroyed) Brain.Activate(shot.Camera, shot.Blend, shot.Orbit);

@@ -1,7 +1,9 @@
+using Inkdash.Engine.Timing;
+
 namespace Inkdash.Engine.Haptics;
 
-/// <summary>Remembers every pulse with the unscaled time it came at; tests read <see cref="Pulses"/>.</summary>
-public sealed class RecordingHaptics : IHapticsDevice
+/// <summary>Remembers every pulse with the unscaled frame time it came at; tests read <see cref="Pulses"/>.</summary>
+public sealed class RecordingHaptics(Time time) : IHapticsDevice
 {
     public bool IsAvailable { get; set; } = true;
 
@@ -9,7 +11,7 @@ public sealed class RecordingHaptics : IHapticsDevice
 
     public void Pulse(float strength, float seconds)
     {
-        if (IsAvailable) Pulses.Add((Math.Clamp(strength, 0f, 1f), MathF.Max(0, seconds), Timing.Time.UnscaledTimeSinceStart));
+        if (IsAvailable) Pulses.Add((Math.Clamp(strength, 0f, 1f), MathF.Max(0, seconds), time.UnscaledTimeSinceStart));
     }
 
     public void Update() { }

@@ -16,12 +16,13 @@ public sealed class EngineLoop
     {
         World = world;
         _stepper = new FixedStepper(clock);
+        Events = world.Context.UIEvents;
     }
 
     public World World { get; }
 
     /// <summary>Delivers pointer and keyboard input to the UI and world handlers at the start of each step.</summary>
-    public UIEventSystem Events { get; } = new();
+    public UIEventSystem Events { get; }
 
     /// <summary>Raised after each fixed step (test drivers and recorders hook here).</summary>
     public event Action? Stepped;
@@ -41,9 +42,9 @@ public sealed class EngineLoop
         World.Current = World;
         try
         {
-            Time.Advance(Time.FIXED_DELTA);
-            UIEventSystem.Current = Events;
-            Input.Input.BeginStep();
+            var context = World.Context;
+            context.Time.Advance(Time.FIXED_DELTA);
+            context.Input.BeginStep();
             Events.Process(World);
             World.Step();
         }

@@ -7,8 +7,9 @@ namespace Inkdash.Engine.Hosting;
 
 /// <summary>
 /// A world with no window, stepped frame by frame: the base of scene-level tests and of headless runs.
-/// Creating one makes its world current, resets frame time, input and application state, and seeds
-/// the shared random generator. Feed input through <see cref="Input"/>.
+/// Each host owns a fresh world with its own engine state (<see cref="Context"/>: frame time, input,
+/// windowless devices, launch options), so hosts never see each other's. Creating one makes its world
+/// current on this thread and seeds the shared random generator. Feed input through <see cref="Input"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -16,20 +17,18 @@ public sealed class HeadlessHost : IDisposable
     {
         World = new World();
         World.Current = World;
-        Time.Reset();
         SharedRandom.InitState(seed);
-        Engine.Input.Input.Reset();
-        Application.Reset();
         Loop = new EngineLoop(World, new ManualClock());
-        UI.UIEventSystem.Current = Loop.Events;
     }
 
     public World World { get; }
     public EngineLoop Loop { get; }
     public long Frames { get; private set; }
 
+    public EngineContext Context => World.Context;
+
     /// <summary>The input feed the next steps read.</summary>
-    public InputState Input => Engine.Input.Input.State;
+    public InputState Input => Context.Input.State;
 
     public void Step(int frames = 1)
     {

@@ -43,30 +43,28 @@ public sealed class Camera : Component
     /// <summary>Draw order; lower first, so higher depths draw on top.</summary>
     public float Depth { get; set; }
 
-    /// <summary>The first active camera tagged "MainCamera", else the first screen camera.</summary>
-    public static Camera? Main
+    /// <summary>The main camera of the world current on this thread (see <see cref="MainOf"/>).</summary>
+    public static Camera? Main => World.Current is { } world ? MainOf(world) : null;
+
+    /// <summary>The world's first active camera tagged "MainCamera", else its first screen camera.</summary>
+    public static Camera? MainOf(World world)
     {
-        get
+        Camera? fallback = null;
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            var world = World.Current;
-            if (world is null) return null;
-            Camera? fallback = null;
-            var objects = world.Objects;
-            for (var i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (!o.ActiveInHierarchy) continue;
-                var c = o.GetComponent<Camera>();
-                if (c is null || !c.IsActiveAndEnabled) continue;
-                if (o.Tag == MAIN_CAMERA_TAG) return c;
-                if (fallback is null && c.TargetTexture is null) fallback = c;
-            }
-            return fallback;
+            var o = objects[i];
+            if (!o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<Camera>();
+            if (c is null || !c.IsActiveAndEnabled) continue;
+            if (o.Tag == MAIN_CAMERA_TAG) return c;
+            if (fallback is null && c.TargetTexture is null) fallback = c;
         }
+        return fallback;
     }
 
-    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
-    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
+    public int PixelWidth => TargetTexture?.Width ?? World.Context.Screen.Width;
+    public int PixelHeight => TargetTexture?.Height ?? World.Context.Screen.Height;
     public float Aspect => PixelWidth / (float)PixelHeight;
 
     public Matrix4x4 ViewMatrix
@@ -87,7 +85,7 @@ public sealed class Camera : Component
     public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
 
     /// <summary>Renders this camera once now (used for captures into a render texture).</summary>
-    public void Render() => Hosting.Platform.Graphics.Render(this);
+    public void Render() => World.Context.Graphics.Render(this);
 
     /// <summary>The ray from the camera through a screen pixel.</summary>
     public Ray ScreenToWorldRay(Vector2 screen)

@@ -15,7 +15,7 @@ public sealed class HeadlessGraphics : IGraphicsDevice
             target.HeadlessClearColor = camera.ClearColor;
     }
 
-    public Texture ReadPixels(RenderTexture target) => Texture.Solid(target.Width, target.Height, target.HeadlessClearColor);
+    public Texture ReadPixels(RenderTexture target) => target.Cleared();
 
     public void Release(object resource) { }
 }

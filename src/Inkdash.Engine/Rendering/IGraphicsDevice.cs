@@ -8,6 +8,6 @@ public interface IGraphicsDevice
 
     Texture ReadPixels(RenderTexture target);
 
-    /// <summary>Frees the GPU copy of a texture, render target or mesh.</summary>
+    /// <summary>Frees the GPU copy of a render target, line or mesh.</summary>
     void Release(object resource);
 }

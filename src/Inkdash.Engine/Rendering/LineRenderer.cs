@@ -83,7 +83,7 @@ public sealed class LineRenderer : Renderer
     /// <summary>Strokes come and go all race long: free the GPU copy at once rather than at collection.</summary>
     protected override void OnDestroy()
     {
-        if (BackendData is not null) Hosting.Platform.Graphics.Release(this);
+        if (BackendData is not null) World.Context.Graphics.Release(this);
     }
 
     private void EnsureCapacity(int count)

@@ -18,6 +18,9 @@ public sealed class RenderTexture
 
     internal object? BackendData { get; set; }
 
+    /// <summary>The backend device that holds this target's GPU copy: it reads the pixels back and frees the copy. Null when no backend has claimed it, as in headless runs.</summary>
+    internal IGraphicsDevice? Device { get; set; }
+
     /// <summary>The colour a headless device remembers from the last clear (it draws nothing else).</summary>
     internal Core.Color HeadlessClearColor { get; set; } = Core.Color.Clear;
 
@@ -25,13 +28,16 @@ public sealed class RenderTexture
     public Texture ReadPixels()
     {
         if (IsReleased) throw new InvalidOperationException("The render target was released.");
-        return Hosting.Platform.Graphics.ReadPixels(this);
+        return Device is null ? Cleared() : Device.ReadPixels(this);
     }
 
     public void Release()
     {
         if (IsReleased) return;
         IsReleased = true;
-        Hosting.Platform.Graphics.Release(this);
+        Device?.Release(this);
     }
+
+    /// <summary>What a target holds when nothing but a clear was drawn into it (all a headless device does).</summary>
+    internal Texture Cleared() => Texture.Solid(Width, Height, HeadlessClearColor);
 }

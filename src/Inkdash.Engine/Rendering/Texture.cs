@@ -62,7 +62,9 @@ public sealed class Texture
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
-        Hosting.Platform.Graphics.Release(this);
+        // The backend's copy frees itself, so a texture needs no device to be destroyed.
+        (BackendData as IDisposable)?.Dispose();
+        BackendData = null;
     }
 
     private int Offset(int x, int y)

@@ -34,7 +34,7 @@ public sealed class Routine
         if (IsFinished) return false;
         if (!firstRun)
         {
-            if (_wait is not null && _wait.KeepWaiting()) return true;
+            if (_wait is not null && _wait.KeepWaiting(Owner.Time)) return true;
             if (_waitFor is { IsFinished: false }) return true;
         }
         _wait = null;

@@ -20,22 +20,22 @@ public static class Wait
     {
         private float _left = seconds;
 
-        internal override bool KeepWaiting()
+        internal override bool KeepWaiting(Time time)
         {
-            _left -= scaled ? Time.DeltaTime : Time.UnscaledDeltaTime;
+            _left -= scaled ? time.DeltaTime : time.UnscaledDeltaTime;
             return _left > 1e-6f;
         }
     }
 
     private sealed class ConditionWait(Func<bool> condition, bool until) : WaitInstruction
     {
-        internal override bool KeepWaiting() => condition() != until;
+        internal override bool KeepWaiting(Time time) => condition() != until;
     }
 
     private sealed class FramesWait(int frames) : WaitInstruction
     {
         private int _left = frames;
 
-        internal override bool KeepWaiting() => --_left > 0;
+        internal override bool KeepWaiting(Time time) => --_left > 0;
     }
 }

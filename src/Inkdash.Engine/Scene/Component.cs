@@ -1,5 +1,7 @@
 using System.Collections;
 using Inkdash.Engine.Routines;
+using Inkdash.Engine.Timing;
+using InputApi = Inkdash.Engine.Input.Input;
 
 namespace Inkdash.Engine.Scene;
 
@@ -30,6 +32,12 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
     public World World => SceneObject.World;
     public string Name => SceneObject.Name;
+
+    /// <summary>The frame time of this component's host.</summary>
+    public Time Time => World.Context.Time;
+
+    /// <summary>The input of this component's host.</summary>
+    public InputApi Input => World.Context.Input;
 
     public bool IsDestroyed { get; private set; }
     internal bool Started { get; set; }

@@ -1,9 +1,10 @@
 namespace Inkdash.Engine.Scene;
 
 /// <summary>
-/// A named node of the scene with a transform and components. Objects belong to the world that was
-/// current when they were created. Switching an object off disables its components and stops their
-/// routines; destroying it destroys its children too (at the end of the frame).
+/// A named node of the scene with a transform and components. Objects belong to their parent's world,
+/// else to the world they were given or, failing that, the one current on the creating thread.
+/// Switching an object off disables its components and stops their routines; destroying it destroys
+/// its children too (at the end of the frame).
 /// </summary>
 public sealed class SceneObject
 {
@@ -12,9 +13,20 @@ public sealed class SceneObject
     private bool _activeInHierarchy = true;
 
     public SceneObject(string name, SceneObject? parent = null, bool active = true)
+        : this(parent?.World ?? World.Current ?? throw new InvalidOperationException("No world is current."), name, parent, active)
+    {
+    }
+
+    /// <summary>A root object of the given world, whichever world is current.</summary>
+    public SceneObject(World world, string name, bool active = true)
+        : this(world, name, null, active)
+    {
+    }
+
+    private SceneObject(World world, string name, SceneObject? parent, bool active)
     {
         Name = name;
-        World = parent?.World ?? World.Current ?? throw new InvalidOperationException("No world is current.");
+        World = world;
         Transform = new Transform(this);
         _activeSelf = active;
         World.Register(this);

@@ -7,8 +7,9 @@ using Inkdash.Engine.Routines;
 namespace Inkdash.Engine.Scene;
 
 /// <summary>
-/// All scene objects of a run and the per-frame scheduling of their components. One world is current
-/// at a time (set by the host); objects created without a parent join it.
+/// All scene objects of a run and the per-frame scheduling of their components, with the engine state
+/// of the host that owns it (<see cref="Context"/>). Objects created without a parent join the world
+/// that is current on the creating thread.
 /// </summary>
 public sealed class World
 {
@@ -23,11 +24,24 @@ public sealed class World
     private readonly List<SceneObject> _pendingDestroy = [];
     private bool _componentRemoved;
 
-    public World() => Routines = new RoutineScheduler();
+    [ThreadStatic] private static World? s_current;
 
-    public static World? Current { get; set; }
+    /// <summary>
+    /// The world this thread is building or stepping: the host sets it while it creates and steps its
+    /// world. It owns nothing (the state lives in <see cref="Context"/>); it lets parentless objects and
+    /// the game's static singletons find their world. Per thread, because each host runs on one thread
+    /// and hosts on other threads must not see it.
+    /// </summary>
+    public static World? Current
+    {
+        get => s_current;
+        set => s_current = value;
+    }
 
-    public RoutineScheduler Routines { get; }
+    /// <summary>The engine state of the host that owns this world.</summary>
+    public EngineContext Context { get; } = new();
+
+    public RoutineScheduler Routines { get; } = new();
     public MainThreadMessages Messages { get; } = new();
 
     /// <summary>Live (not destroyed) objects; for leak checks between races.</summary>

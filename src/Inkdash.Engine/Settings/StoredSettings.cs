@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Inkdash.Engine.Core;
 
@@ -8,18 +6,28 @@ namespace Inkdash.Engine.Settings;
 /// <summary>
 /// Text, integer and float entries kept in memory and written to one file by <see cref="Flush"/>.
 /// Flushing writes a temp file beside the real one, syncs it to disk and swaps it in, keeping the old
-/// file as a backup. Loading falls back from a damaged file to the backup, then to empty, and copies
-/// a damaged file aside first so that no later flush can destroy the only good copy.
+/// file as a backup. Loading falls back from a damaged file to the backup, then to empty, and from a
+/// damaged entry to the backup's entry; everything damaged (backup included) is copied to the
+/// damaged-saves folder first, and a file known to hold damage is never made the backup.
 /// </summary>
 public sealed class StoredSettings
 {
     public const string FILE_NAME = "settings.json";
-    private const int FORMAT = 1;
+
+    /// <summary>Longest text entry; longer text is refused when set and counts as damage when loaded.</summary>
+    public const int MAX_TEXT_LENGTH = 16 * 1024 * 1024;
+
+    /// <summary>Largest file a flush writes; past it the largest entries are left out of that flush.</summary>
+    public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
+
     private static readonly Logger s_log = Log.For("Settings");
 
-    private readonly Dictionary<string, JsonNode> _entries = new(StringComparer.Ordinal);
     private readonly string _path;
+    private StoredEntries _entries = new();
     private bool _dirty;
+
+    /// <summary>Whether the file on disk is a good copy, worth keeping as the backup at the next flush.</summary>
+    private bool _fileIsSound;
 
     public StoredSettings(string folder)
     {
@@ -36,21 +44,39 @@ public sealed class StoredSettings
     public bool IsDirty => _dirty;
     public IEnumerable<string> Keys => _entries.Keys;
 
+    /// <summary>The current entries, read without any recovery (for callers that recover on their own).</summary>
+    public StoredEntries Entries => _entries;
+
+    /// <summary>The backup file's sound entries as found at start-up; empty when the backup is missing, damaged or already in use.</summary>
+    public StoredEntries Backup { get; private set; } = new();
+
     /// <summary>Test seam: runs after the temp file is synced and before it replaces the real file.</summary>
     internal Action? BeforeReplace { get; set; }
 
-    public bool HasKey(string key) => _entries.ContainsKey(key);
+    /// <summary>Test seam for the file size limit.</summary>
+    internal long MaxFileBytes { get; set; } = MAX_FILE_BYTES;
 
+    public bool HasKey(string key) => _entries.Contains(key);
+
+    /// <summary>
+    /// The text under <paramref name="key"/>. An entry of another kind is damage: it is kept aside and
+    /// replaced by the backup's entry when that holds text, else dropped. The same for the other kinds.
+    /// </summary>
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var n) && n is JsonObject o && o["s"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
+        _entries.TryGetString(key, out var s) ? s : TakeFromBackup(key, "text", Backup.TryGetString, defaultValue);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var n) && n is JsonObject o && o["i"] is JsonValue v && v.TryGetValue<int>(out var i) ? i : defaultValue;
+        _entries.TryGetInt(key, out var i) ? i : TakeFromBackup(key, "a whole number", Backup.TryGetInt, defaultValue);
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out var n) && n is JsonObject o && o["f"] is JsonValue v && v.TryGetValue<float>(out var f) ? f : defaultValue;
+        _entries.TryGetFloat(key, out var f) ? f : TakeFromBackup(key, "a number", Backup.TryGetFloat, defaultValue);
 
-    public void SetString(string key, string value) => Set(key, new JsonObject { ["s"] = value });
+    /// <summary>Stores text; lone surrogates are replaced, text over <see cref="MAX_TEXT_LENGTH"/> is refused (both logged).</summary>
+    public void SetString(string key, string value)
+    {
+        if (StoredText.ForStoring(key, value, MAX_TEXT_LENGTH, s_log) is { } text) Set(key, new JsonObject { ["s"] = text });
+    }
+
     public void SetInt(string key, int value) => Set(key, new JsonObject { ["i"] = value });
 
     public void SetFloat(string key, float value)
@@ -67,95 +93,115 @@ public sealed class StoredSettings
         _entries.Clear();
     }
 
-    /// <summary>Writes every entry to disk atomically. Does nothing when nothing changed.</summary>
+    /// <summary>
+    /// Says the file on disk holds damage found by a reader of its entries (a bucket that would not
+    /// decode): the next flush then replaces it without making it the backup, so the good backup stays.
+    /// </summary>
+    public void MarkFileDamaged() => _fileIsSound = false;
+
+    /// <summary>
+    /// Writes every entry to disk atomically; does nothing when nothing changed. An entry that cannot be
+    /// written is left out of this flush (logged with its key) and the rest is written. Throws only when
+    /// the file system fails.
+    /// </summary>
     public void Flush()
     {
         if (!_dirty && File.Exists(_path)) return;
-        var root = new JsonObject { ["format"] = FORMAT };
-        var entries = new JsonObject();
-        foreach (var (key, node) in _entries.OrderBy(e => e.Key, StringComparer.Ordinal)) entries[key] = node.DeepClone();
-        root["entries"] = entries;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(root);
+        var bytes = SettingsFile.Write(_entries, MaxFileBytes, (key, why) => s_log.Error($"Left '{key}' out of this save: {why}."));
         using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
         BeforeReplace?.Invoke();
-        if (File.Exists(_path) && IsReadable(_path)) File.Replace(TempPath, _path, BackupPath);
+        if (_fileIsSound && File.Exists(_path)) File.Replace(TempPath, _path, BackupPath);
         else File.Move(TempPath, _path, overwrite: true);
         _dirty = false;
+        _fileIsSound = true;
     }
 
-    private void Set(string key, JsonNode value)
+    private void Set(string key, JsonObject value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        _entries[key] = value;
+        if (StoredText.HasLoneSurrogate(key))
+        {
+            // A changed key would be read back as another entry; refusing keeps the store as written.
+            s_log.Error($"Refused to store an entry whose name holds a lone UTF-16 surrogate ('{StoredText.ReplaceLoneSurrogates(key)}').");
+            return;
+        }
+        _entries.Set(key, value);
         _dirty = true;
     }
 
     private void Load()
     {
-        if (TryRead(_path, out var problem)) return;
-        if (problem is not null)
+        var main = SettingsFile.Read(_path);
+        var backup = SettingsFile.Read(BackupPath);
+        if (backup.Problem is not null)
+            s_log.Warn($"Settings backup is damaged ({backup.Problem}); copied it to {DamagedDataArchive.KeepFile(Folder, BackupPath)}.");
+        if (main.IsReadable)
         {
-            var aside = Path.Combine(Folder, $"{FILE_NAME}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
-            try
-            {
-                File.Copy(_path, aside, overwrite: true);
-                s_log.Warn($"Settings file is damaged ({problem}); copied it to {Path.GetFileName(aside)} and trying the backup.");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // An unreadable file cannot be copied either; starting matters more than the copy.
-                s_log.Warn($"Settings file is damaged ({problem}) and could not be copied aside ({e.Message}); trying the backup.");
-            }
-        }
-        if (TryRead(BackupPath, out var backupProblem))
-        {
-            if (problem is null) s_log.Warn("Settings file is missing; restored the backup.");
-            _dirty = true;
+            _entries = main.Entries;
+            Backup = backup.Entries;
+            _fileIsSound = true;
+            RecoverEntries(main.Damaged);
+            // The next flush rotates the backup out; its damaged entries are kept first.
+            foreach (var (key, text, reason) in backup.Damaged)
+                s_log.Warn($"Settings backup entry '{key}' is damaged ({reason}); kept it in {DamagedDataArchive.Keep(Folder, key + "-backup", text)}.");
             return;
         }
-        if (problem is not null || backupProblem is not null)
-            s_log.Warn($"No usable settings ({problem ?? "missing"}; backup: {backupProblem ?? "missing"}); starting empty.");
+        if (main.Problem is not null)
+            s_log.Warn($"Settings file is damaged ({main.Problem}); copied it to {DamagedDataArchive.KeepFile(Folder, _path)} and trying the backup.");
+        if (backup.IsReadable)
+        {
+            if (main.Problem is null) s_log.Warn("Settings file is missing; restored the backup.");
+            _entries = backup.Entries;
+            _dirty = true;
+            RecoverEntries(backup.Damaged);
+        }
+        else if (main.Problem is not null || backup.Problem is not null)
+        {
+            s_log.Warn($"No usable settings ({main.Problem ?? "missing"}; backup: {backup.Problem ?? "missing"}); starting empty.");
+        }
     }
 
-    /// <summary>Reads a settings file into the entries; false with a reason when damaged, false with null when missing.</summary>
-    private bool TryRead(string path, out string? problem)
+    /// <summary>Keeps each damaged entry aside and takes the backup's entry in its place when it has one.</summary>
+    private void RecoverEntries(IReadOnlyList<SettingsFile.DamagedEntry> damaged)
     {
-        if (!TryParse(path, out var read, out problem)) return false;
-        _entries.Clear();
-        foreach (var (k, v) in read) _entries[k] = v;
-        return true;
+        foreach (var (key, text, reason) in damaged)
+        {
+            var kept = DamagedDataArchive.Keep(Folder, key, text);
+            _fileIsSound = false;
+            _dirty = true;
+            if (Backup.Contains(key))
+            {
+                _entries.CopyFrom(Backup, key);
+                s_log.Warn($"Setting '{key}' is damaged ({reason}); took the backup's entry. The damaged one was kept in {kept}.");
+            }
+            else s_log.Warn($"Setting '{key}' is damaged ({reason}) and the backup has no copy; dropped it. It was kept in {kept}.");
+        }
     }
+
+    private delegate bool Reader<T>(string key, out T value);
 
     /// <summary>
-    /// Whether the current file is a good copy worth keeping as the backup. It is judged by the same
-    /// rules as loading: a file that parses as JSON but would not load must not push the good backup out.
+    /// An entry read as another kind than it holds: kept aside, then the backup's entry of the asked kind,
+    /// if any, takes its place. Absent entries just give the default.
     /// </summary>
-    private static bool IsReadable(string path) => TryParse(path, out _, out _);
-
-    private static bool TryParse(string path, out Dictionary<string, JsonNode> read, out string? problem)
+    private T TakeFromBackup<T>(string key, string kind, Reader<T> backupRead, T defaultValue)
     {
-        read = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
-        problem = null;
-        if (!File.Exists(path)) return false;
-        try
+        if (_entries.EntryText(key) is not { } text) return defaultValue;
+        var kept = DamagedDataArchive.Keep(Folder, key, text);
+        _entries.Remove(key);
+        _dirty = true;
+        _fileIsSound = false;
+        if (backupRead(key, out var value))
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject ?? throw new FormatException("not a JSON object");
-            if (root["format"]?.GetValue<int>() != FORMAT) throw new FormatException("unknown format");
-            var entries = root["entries"] as JsonObject ?? throw new FormatException("no entries");
-            foreach (var (key, node) in entries)
-                read[key] = node is JsonObject { Count: 1 } o && (o.ContainsKey("s") || o.ContainsKey("i") || o.ContainsKey("f"))
-                    ? node.DeepClone()
-                    : throw new FormatException($"entry '{key}' has no known kind");
-            return true;
+            _entries.CopyFrom(Backup, key);
+            s_log.Warn($"Setting '{key}' is not {kind}; took the backup's value. The stored entry was kept in {kept}.");
+            return value;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
-        {
-            problem = e.Message;
-            return false;
-        }
+        s_log.Warn($"Setting '{key}' is not {kind} and the backup holds none; using the default. The stored entry was kept in {kept}.");
+        return defaultValue;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
 
 namespace Inkdash.Engine.UI;
@@ -116,6 +117,6 @@ public sealed class RectTransform : Component
             if (o.GetComponent<UICanvas>() is { } canvas) return canvas.Size;
             if (o.GetComponent<RectTransform>() is { } rect) return rect.Size;
         }
-        return Rendering.Screen.Size;
+        return World.Context.Screen.Size;
     }
 }

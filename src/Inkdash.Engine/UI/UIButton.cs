@@ -30,7 +30,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Scale of the target while held down.</summary>
     public float PressedScale { get; set; } = 0.95f;
 
-    public bool HasFocus => UIEventSystem.Current?.Focused == this;
+    public bool HasFocus => World.Context.UIEvents.Focused == this;
 
     /// <summary>Interactable here and in every canvas group above.</summary>
     public bool IsInteractable =>
@@ -48,7 +48,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         if (!IsInteractable) return;
         _pressed = true;
-        if (UIEventSystem.Current is { } events) events.Focused = this;
+        World.Context.UIEvents.Focused = this;
         Refresh();
     }
 

@@ -21,6 +21,8 @@ public sealed class UICanvas : Component
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 Size => Screen.Size / ScaleFactor;
 
+    private Screen Screen => World.Context.Screen;
+
     /// <summary>Creates a canvas object with the default reference resolution.</summary>
     public static UICanvas Create(string name, int sortOrder = 0, SceneObject? parent = null)
     {

@@ -1,7 +1,6 @@
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
-using InputApi = Inkdash.Engine.Input.Input;
 
 namespace Inkdash.Engine.UI;
 
@@ -15,8 +14,6 @@ public sealed class UIEventSystem
     private readonly Dictionary<int, Track> _tracks = [];
     private readonly List<UIButton> _focusable = [];
     private SceneObject? _hovered;
-
-    public static UIEventSystem? Current { get; internal set; }
 
     public UITree Tree { get; } = new();
 
@@ -32,14 +29,15 @@ public sealed class UIEventSystem
     /// </summary>
     public UIButton? KeyClicked { get; private set; }
 
-    /// <summary>Runs at the start of a step, after <see cref="InputApi"/> has taken the step's input.</summary>
+    /// <summary>Runs at the start of a step, after the world's input has taken the step's feed.</summary>
     public void Process(World world)
     {
+        var input = world.Context.Input;
         Tree.Collect(world);
-        var samples = InputApi.State.StepPointers;
+        var samples = input.State.StepPointers;
         for (var i = 0; i < samples.Count; i++) Handle(world, samples[i]);
-        if (samples.Count > 0) InputApi.IsPointerOverUI = Tree.HitTest(InputApi.PointerPosition) is not null;
-        HandleKeyboard();
+        if (samples.Count > 0) input.IsPointerOverUI = Tree.HitTest(input.PointerPosition) is not null;
+        HandleKeyboard(input);
     }
 
     private void Handle(World world, PointerSample sample)
@@ -54,7 +52,7 @@ public sealed class UIEventSystem
         data.PointerId = sample.PointerId;
         data.Kind = sample.Kind;
         data.Position = sample.Position;
-        data.Camera = Camera.Main;
+        data.Camera = Camera.MainOf(world);
         if (data.Camera is not null) data.Ray = data.Camera.ScreenToWorldRay(sample.Position);
 
         var hit = Tree.HitTest(sample.Position);
@@ -115,12 +113,12 @@ public sealed class UIEventSystem
         Send<IPointerEnterHandler>(_hovered, data, static (h, d) => h.OnPointerEnter(d));
     }
 
-    private void HandleKeyboard()
+    private void HandleKeyboard(Input.Input input)
     {
         KeyClicked = null;
         if (Focused is { } f && (f.IsDestroyed || !f.IsInteractable)) Focused = null;
-        if (InputApi.GetKeyDown(Key.Tab)) MoveFocus(InputApi.GetKey(Key.LeftShift) || InputApi.GetKey(Key.RightShift) ? -1 : 1);
-        if (Focused is null || !(InputApi.GetKeyDown(Key.Enter) || InputApi.GetKeyDown(Key.Space))) return;
+        if (input.GetKeyDown(Key.Tab)) MoveFocus(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
+        if (Focused is null || !(input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) return;
         KeyClicked = Focused;
         Focused.Click();
     }

@@ -47,7 +47,7 @@ public sealed class UILabel : UIGraphic
         var key = (WordWrap ? width : 0f, FontSize, Face, WordWrap);
         if (_lines is null || key != _linesFor)
         {
-            _lines = TextLayout.Lines(_text, WordWrap, width, Face, FontSize, Hosting.Platform.Text);
+            _lines = TextLayout.Lines(_text, WordWrap, width, Face, FontSize, World.Context.TextMeasurer);
             _linesFor = key;
         }
         return _lines;

@@ -1,5 +1,5 @@
 using BRCore.SaveData;
-using Inkdash.Engine.Timing;
+using Inkdash.Engine.Scene;
 
 namespace BRCore;
 
@@ -12,7 +12,7 @@ public sealed class UseStatsManager
 
     public long SessionStartUnixMs { get; private set; }
 
-    public static long NowUnixMs => new DateTimeOffset(Time.Wall.UtcNow).ToUnixTimeMilliseconds();
+    public static long NowUnixMs => new DateTimeOffset(World.Current?.Context.Time.Wall.UtcNow ?? DateTime.UtcNow).ToUnixTimeMilliseconds();
 
     /// <summary>Boot bookkeeping, once per start-up.</summary>
     public void Initialise(SaveDataManager store)

@@ -1,5 +1,5 @@
 using Inkdash.Engine.Core;
-using Inkdash.Engine.Timing;
+using Inkdash.Engine.Scene;
 
 namespace Inkdash.Game;
 
@@ -48,7 +48,7 @@ public static class AndroidTensorFlow
     /// <summary>Called every frame: writes off a request that has had no answer for too long.</summary>
     public static void CheckStall()
     {
-        if (numberOfRunningInfers < 1 || Time.UnscaledTimeSinceStart - s_sentAt < STALL_SECONDS) return;
+        if (numberOfRunningInfers < 1 || Now - s_sentAt < STALL_SECONDS) return;
         s_log.Warn($"No classifier answer for {STALL_SECONDS} s; giving up on that request{(savedCall is null ? "" : " and sending the newest waiting one")}.");
         numberOfRunningInfers = 0;
         SendSaved();
@@ -63,6 +63,9 @@ public static class AndroidTensorFlow
         savedNumberResults = 5;
     }
 
+    /// <summary>Unscaled frame time of the world being stepped, which is where requests and answers happen.</summary>
+    private static float Now => World.Current?.Context.Time.UnscaledTimeSinceStart ?? 0f;
+
     private static void SendSaved()
     {
         if (savedCall is null) return;
@@ -74,7 +77,7 @@ public static class AndroidTensorFlow
     private static void Send(double[] data, int numberResults)
     {
         numberOfRunningInfers++;
-        s_sentAt = Time.UnscaledTimeSinceStart;
+        s_sentAt = Now;
         if (s_androidObj is null)
         {
             // Asking before the model is loaded is a caller error; answer nothing rather than stall.

@@ -1,5 +1,4 @@
 using Inkdash.Engine.Core;
-using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 
 namespace Inkdash.Game;
@@ -40,7 +39,7 @@ public static class TensorModel
 
     public static void loadModel(string model, string classes)
     {
-        if (UseFakeRecognizer || LaunchOptions.Current.Has(FAKE_RECOGNIZER_FLAG))
+        if (UseFakeRecognizer || World.Current?.Context.LaunchOptions.Has(FAKE_RECOGNIZER_FLAG) == true)
         {
             EnterFallback("the fake recognizer was asked for");
             return;

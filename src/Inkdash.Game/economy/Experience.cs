@@ -55,9 +55,15 @@ public sealed class Experience : Component
             s_log.Warn($"Stored player level {level} is outside the curve (0..{levels.Length - 1}); clamped.");
             level = Math.Clamp(level, 0, levels.Length - 1);
         }
+        var topXP = m_accumulativeXP ? levels[^1].nextLevelXP : levels[level].nextLevelXP;
+        if (currentXP < 0 || currentXP > topXP)
+        {
+            s_log.Warn($"Stored XP {currentXP} is outside the curve (0..{topXP}); clamped.");
+            currentXP = Math.Clamp(currentXP, 0, Math.Max(0, topXP));
+        }
         m_maxLevel = levels.Length;
         m_level = level;
-        m_currentXP = Math.Max(0, currentXP);
+        m_currentXP = currentXP;
         m_currentXPTarget = levels[level].nextLevelXP;
         m_lastXPTarget = level > 0 ? levels[level - 1].nextLevelXP : 0;
         m_initialized = true;

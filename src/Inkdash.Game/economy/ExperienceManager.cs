@@ -35,10 +35,13 @@ public sealed class ExperienceManager : MonoSingleton<ExperienceManager>
         if (m_saveBetweenBoots) m_xp.Init(DirectSettings.GetInt(CURRENT_LEVEL, 0), DirectSettings.GetInt(CURRENT_XP, 0));
     }
 
-    /// <summary>Adds XP; both stored entries are written before the level-up and the progress are announced.</summary>
+    /// <summary>
+    /// Adds XP; both stored entries are written before the level-up and the progress are announced.
+    /// With no usable curve experience is off and nothing is written, so the stored XP waits for a good curve.
+    /// </summary>
     public void GiveXP(int xp)
     {
-        if (m_xp is null) return;
+        if (m_xp is not { m_initialized: true }) return;
         var levelledUp = m_xp.GiveXP(xp);
         if (m_saveBetweenBoots)
         {

@@ -1,4 +1,5 @@
 using BRCore;
+using BRCore.SaveData;
 
 namespace BRGameplay;
 
@@ -7,6 +8,9 @@ public sealed class GameProgressManager : MonoSingleton<GameProgressManager>
 {
     public const string LEVEL_KEY = "progress_manager_level";
     public const string STAGE_KEY = "progress_manager_stage";
+
+    /// <summary>Highest level and stage number: far past any real play, and far enough from the 32-bit end that counting on never wraps.</summary>
+    public const int MAX_LEVEL = 1_000_000;
 
     public delegate void BasicDelegate();
 
@@ -22,15 +26,15 @@ public sealed class GameProgressManager : MonoSingleton<GameProgressManager>
 
     protected override void Init()
     {
-        m_currentLevel = Math.Max(0, Brindle.GetInt(LEVEL_KEY, 0));
-        m_currentStage = Math.Max(0, Brindle.GetInt(STAGE_KEY, 0));
+        m_currentLevel = (int)LoadedRange.Clamp(LEVEL_KEY, Brindle.GetInt(LEVEL_KEY, 0), 0, MAX_LEVEL);
+        m_currentStage = (int)LoadedRange.Clamp(STAGE_KEY, Brindle.GetInt(STAGE_KEY, 0), 0, MAX_LEVEL);
     }
 
     /// <summary>Counts a stage; completes the level once <paramref name="levelSize"/> stages are done (never when it is 0 or less).</summary>
     /// <returns>True when the level was completed.</returns>
     public bool CompleteStage(int levelSize = 1, int score = -1)
     {
-        OverrideStage(m_currentStage + 1);
+        OverrideStage(Math.Min(m_currentStage + 1, MAX_LEVEL));
         if (levelSize <= 0 || m_currentStage < levelSize) return false;
         CompleteLevel();
         return true;
@@ -55,7 +59,7 @@ public sealed class GameProgressManager : MonoSingleton<GameProgressManager>
     private void CompleteLevel()
     {
         OverrideStage(0);
-        OverrideLevel(m_currentLevel + 1);
+        OverrideLevel(Math.Min(m_currentLevel + 1, MAX_LEVEL));
         LevelCompleted?.Invoke();
     }
 }

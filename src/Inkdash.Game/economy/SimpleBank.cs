@@ -1,4 +1,5 @@
 using BRCore;
+using BRCore.SaveData;
 using Inkdash.Engine.Core;
 
 namespace BRGameplay;
@@ -22,7 +23,7 @@ public sealed class SimpleBank : MonoSingleton<SimpleBank>
 
     protected override void Init()
     {
-        m_money = Brindle.GetLong(SAVE_KEY, 0);
+        m_money = LoadedRange.Clamp(SAVE_KEY, Brindle.GetLong(SAVE_KEY, 0), 0, long.MaxValue);
         SendMoneyValueChanged(m_money);
     }
 

@@ -43,6 +43,9 @@ public sealed class UpgradeData
 
     public bool IsAtLevelCap(int level) => m_levelCap.IsVisible && level >= m_levelCap.maxLevel;
 
+    /// <summary>The highest level a player can own: a visible cap stops purchases there; otherwise levels go on.</summary>
+    public int HighestLevel => m_levelCap.IsVisible ? m_levelCap.maxLevel : int.MaxValue;
+
     public string FormatCost(long cost, string numberFormat) =>
         string.Format(CultureInfo.CurrentCulture, m_costFormat, cost.ToString(numberFormat, CultureInfo.CurrentCulture));
 

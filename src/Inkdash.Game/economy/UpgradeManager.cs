@@ -1,4 +1,5 @@
 using BRCore;
+using BRCore.SaveData;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Timing;
 using Inkdash.Game;
@@ -53,7 +54,7 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
 
     public void Register(string name, UpgradeData upgradeData, int defaultLevel = 0)
     {
-        var level = Math.Max(0, Brindle.GetInt(UPGRADE_LEVEL_KEY, defaultLevel, name));
+        var level = (int)LoadedRange.Clamp(UPGRADE_LEVEL_KEY + name, Brindle.GetInt(UPGRADE_LEVEL_KEY, defaultLevel, name), 0, upgradeData.HighestLevel);
         if (m_upgradeIndex.TryGetValue(name, out var existing))
         {
             // A second registration replaces the first instead of leaving a stale twin behind.

@@ -13,6 +13,6 @@ public sealed class AudioAutoButton : Component
     {
         var audio = Orrery.Instance.Audio;
         if (!audio.SFXEnabled || audio.AudioSoundList?.AutoButton is not { HasClip: true } click) return;
-        if (TappedControl.ThisFrame(DONT_TRIGGER_TAG) is not null) audio.PlayOneShotSFX(click);
+        if (TappedControl.ThisFrame(World.Context, DONT_TRIGGER_TAG) is not null) audio.PlayOneShotSFX(click);
     }
 }

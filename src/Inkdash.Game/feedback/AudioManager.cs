@@ -1,6 +1,5 @@
 using BRCore;
 using Inkdash.Engine.Audio;
-using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 
 namespace BRAudio;
@@ -78,8 +77,8 @@ public sealed class AudioManager : Component, IAudioManager
     /// <summary>The game's audio at start-up: channels on the platform's sound device, the click on every tap, and the menu music looping.</summary>
     public static AudioManager CreateForGame()
     {
-        var output = Platform.Audio;
         var manager = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        var output = manager.World.Context.Audio;
         manager.Initialise(AudioInterface.LoadFromContent(output), output);
         manager.SceneObject.AddComponent<AudioAutoButton>();
         manager.SceneObject.AddComponent<GameplaySounds>();

@@ -1,7 +1,6 @@
 using System.Collections;
 using BRCore;
 using Inkdash.Engine.Core;
-using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.Scene;
 using Inkdash.Game;
@@ -41,7 +40,7 @@ public sealed class HapticsManager : Component, IHapticsManager
     public static HapticsManager CreateForGame()
     {
         var manager = new SceneObject("Haptics").AddComponent<HapticsManager>();
-        manager.Initialise(new HapticsDesktop(Platform.Haptics));
+        manager.Initialise(new HapticsDesktop(manager.World.Context.Haptics));
         return manager;
     }
 
@@ -68,7 +67,7 @@ public sealed class HapticsManager : Component, IHapticsManager
     /// <summary>A light tick for every tap on a UI control, after the UI has handled the frame's input.</summary>
     protected override void LateUpdate()
     {
-        if (HapticsEnabled && TappedControl.ThisFrame(DONT_TRIGGER_TAG) is not null) Orrery.Instance.Haptics.Trigger(HapticType.SELECTION);
+        if (HapticsEnabled && TappedControl.ThisFrame(World.Context, DONT_TRIGGER_TAG) is not null) Orrery.Instance.Haptics.Trigger(HapticType.SELECTION);
     }
 
     private IEnumerator Burst(int count, float maxGap, HapticType type, bool useRealTime)

@@ -14,6 +14,9 @@ public sealed class ClientAISettings
 
     public float globalDifficultyMultiIncrease = 0.05f;
 
+    /// <summary>Where the multiplier stops growing; beyond a few times their own speed opponents finish before the race has begun.</summary>
+    public float maxGlobalDifficultyMulti = 3f;
+
     /// <summary>Race starts without a speed upgrade from which on the multiplier grows.</summary>
     public int numTimesNoUpgradeBeforeDiffIncrease = 3;
 
@@ -23,10 +26,11 @@ public sealed class ClientAISettings
     /// <summary>Why the asset cannot be used, or null.</summary>
     public string? Problem()
     {
-        float[] values = [minSpeedMulti, maxSpeedMulti, minGlobalDifficultyMulti, globalDifficultyMultiIncrease];
+        float[] values = [minSpeedMulti, maxSpeedMulti, minGlobalDifficultyMulti, globalDifficultyMultiIncrease, maxGlobalDifficultyMulti];
         if (values.Any(v => !float.IsFinite(v))) return "multipliers must be finite";
         if (minSpeedMulti <= 0 || maxSpeedMulti < minSpeedMulti) return "speed range needs 0 < minSpeedMulti <= maxSpeedMulti";
         if (minGlobalDifficultyMulti <= 0) return "minGlobalDifficultyMulti must be positive";
+        if (maxGlobalDifficultyMulti < minGlobalDifficultyMulti) return "maxGlobalDifficultyMulti must not be below minGlobalDifficultyMulti";
         if (aIControls is null || aIControls.Length == 0) return "aIControls needs at least one pace";
         foreach (var pace in aIControls)
         {

@@ -1,4 +1,5 @@
 using BRCore;
+using BRCore.SaveData;
 using BRGameplay;
 using BRUserInterface;
 using Inkdash.Engine.Core;
@@ -37,15 +38,16 @@ public sealed class GameManager : MonoSingleton<GameManager>
     private static ClientGameplaySettings GameplaySettings => ClientGameSettings.Instance?.gameplaySettings ?? new ClientGameplaySettings();
 
     /// <summary>
-    /// The stored multiplier on opponents' speed; read, never cached, whenever a speed is computed. It only
-    /// ever grows from the minimum, so a stored value below it (or not finite) is a damaged save: one of 0
-    /// would stop every opponent and the race could never end.
+    /// The stored multiplier on opponents' speed; read, never cached, whenever a speed is computed. It
+    /// only moves between the settings' minimum and maximum, so a stored value outside them is a damaged
+    /// save: one of 0 would stop every opponent, a huge one would hang the race at its start. Start-up
+    /// logs and mends such a value once; reads stay in range without logging.
     /// </summary>
     public static float GetGlobalDifficultyMulti()
     {
-        var min = AiSettings.minGlobalDifficultyMulti;
-        var stored = Brindle.GetFloat(KEY_GLOBAL_DIFFICULTY, min);
-        return float.IsFinite(stored) && stored >= min ? stored : min;
+        var ai = AiSettings;
+        var stored = Brindle.GetFloat(KEY_GLOBAL_DIFFICULTY, ai.minGlobalDifficultyMulti);
+        return float.IsFinite(stored) ? Math.Clamp(stored, ai.minGlobalDifficultyMulti, ai.maxGlobalDifficultyMulti) : ai.minGlobalDifficultyMulti;
     }
 
     /// <summary>A new player starts inside the tutorial race; once the tutorial is finished every launch opens on the start screen.</summary>
@@ -54,6 +56,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     protected override void Init()
     {
+        MendStoredDifficulty();
         m_speedUpgradeData ??= UpgradeData.Load(UpgradeData.SPEED_ASSET);
         m_offlineUpgradeData ??= UpgradeData.Load(UpgradeData.OFFLINE_EARNINGS_ASSET);
         _upgrades = World.FindComponent<IUpgradeRegistry>();
@@ -86,9 +89,17 @@ public sealed class GameManager : MonoSingleton<GameManager>
         if (!m_hasUpgradedThisRound) Brindle.IncrementAndSetInt(KEY_TIMES_NOT_UPGRADED);
         var ai = AiSettings;
         if (Brindle.GetInt(KEY_TIMES_NOT_UPGRADED, 0) >= ai.numTimesNoUpgradeBeforeDiffIncrease)
-            Brindle.SetFloat(KEY_GLOBAL_DIFFICULTY, GetGlobalDifficultyMulti() + ai.globalDifficultyMultiIncrease);
+            Brindle.SetFloat(KEY_GLOBAL_DIFFICULTY, Math.Min(GetGlobalDifficultyMulti() + ai.globalDifficultyMultiIncrease, ai.maxGlobalDifficultyMulti));
         GameplayEvents.SendGameStartedEvent();
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN);
+    }
+
+    private static void MendStoredDifficulty()
+    {
+        var ai = AiSettings;
+        var stored = Brindle.GetFloat(KEY_GLOBAL_DIFFICULTY, ai.minGlobalDifficultyMulti);
+        var clamped = LoadedRange.Clamp(KEY_GLOBAL_DIFFICULTY, stored, ai.minGlobalDifficultyMulti, ai.maxGlobalDifficultyMulti);
+        if (clamped != stored) Brindle.SetFloat(KEY_GLOBAL_DIFFICULTY, clamped);
     }
 
     /// <summary>A speed upgrade resets the difficulty to its minimum and stops the counting for the rest of this run.</summary>

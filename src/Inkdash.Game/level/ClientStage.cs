@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Inkdash.Game;
 
 /// <summary>One entry of the stage catalogue.</summary>
@@ -18,8 +20,9 @@ public sealed class ClientStage
     /// <summary>Seconds one run across the stage takes at speed 1.</summary>
     public float runSeconds = 4f;
 
-    /// <summary>Shape of the track surface: "flat", "hill", "bumps", "dip" or "end".</summary>
-    public string terrain = "flat";
+    /// <summary>Shape of the track surface, authored by name: "flat", "hill", "bumps", "dip", "ramp" or "end".</summary>
+    [JsonConverter(typeof(StageTerrainJsonConverter))]
+    public StageTerrain terrain = StageTerrain.FLAT;
 
     /// <summary>Ground colour of the stage, "#RRGGBB".</summary>
     public string groundColor = "#8CC63F";

@@ -30,7 +30,7 @@ public static class StageTemplate
         controller.m_crowdSpawnColliders = s_crowdAreas;
         // Behind the start line, so the home view sees the racers in front of it.
         if (entry.stageID == StageManager.START_STAGE_ID) Gate(root, -1.8f, "START", 2.55f);
-        if (entry.terrain == "end") BuildFinish(root, controller);
+        if (entry.terrain == StageTerrain.END) BuildFinish(root, controller);
         return root;
     }
 

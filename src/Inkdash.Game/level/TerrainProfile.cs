@@ -6,16 +6,16 @@ namespace Inkdash.Game;
 /// </summary>
 public static class TerrainProfile
 {
-    public static float Height(string terrain, float z)
+    public static float Height(StageTerrain terrain, float z)
     {
         var u = Math.Clamp(z / StageManager.STAGE_LENGTH, 0f, 1f);
         return terrain switch
         {
-            "hill" => 1.1f * MathF.Sin(MathF.PI * u) * MathF.Sin(MathF.PI * u),
-            "bumps" => 0.3f * MathF.Abs(MathF.Sin(3f * MathF.PI * u)),
-            "dip" => -0.6f * MathF.Sin(MathF.PI * u) * MathF.Sin(MathF.PI * u),
-            "ramp" => u < 0.6f ? 0.8f * Smooth(u / 0.6f) : 0.8f * (1f - Smooth((u - 0.6f) / 0.4f)),
-            _ => 0f,
+            StageTerrain.HILL => 1.1f * MathF.Sin(MathF.PI * u) * MathF.Sin(MathF.PI * u),
+            StageTerrain.BUMPS => 0.3f * MathF.Abs(MathF.Sin(3f * MathF.PI * u)),
+            StageTerrain.DIP => -0.6f * MathF.Sin(MathF.PI * u) * MathF.Sin(MathF.PI * u),
+            StageTerrain.RAMP => u < 0.6f ? 0.8f * Smooth(u / 0.6f) : 0.8f * (1f - Smooth((u - 0.6f) / 0.4f)),
+            _ => 0f, // flat, and the finish stage
         };
     }
 

@@ -71,7 +71,7 @@ public sealed class RacerVisual : Component, ICosmeticTarget
         _trail.Configure(_figure?.Hips, colour.Value, width);
     }
 
-    protected override void LateUpdate() => PoseFigure(Inkdash.Engine.Timing.Time.DeltaTime);
+    protected override void LateUpdate() => PoseFigure(Time.DeltaTime);
 
     /// <summary>
     /// Poses the figure now, without time passing: after the racer was moved onto another stage, so
@@ -114,7 +114,7 @@ public sealed class RacerVisual : Component, ICosmeticTarget
         else if (PlaceOf(state) is var place and >= 0) PoseCelebrate(ref pose, place, IsPodium(state));
         else PoseIdle(ref pose);
 
-        var terrain = SceneObject.Parent?.GetComponent<StageController>()?.StageData?.terrain ?? "flat";
+        var terrain = SceneObject.Parent?.GetComponent<StageController>()?.StageData?.terrain ?? StageTerrain.FLAT;
         var ground = TerrainProfile.Height(terrain, _trackZ + 1f);
         f.Body.Transform.LocalPosition = new Vector3(0, ground + pose.Lift, _trackZ);
         f.Body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.Turn);

@@ -2,7 +2,6 @@ using BRCore;
 using BRUserInterface;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Scene;
-using InputApi = Inkdash.Engine.Input.Input;
 
 namespace Inkdash.Game;
 
@@ -11,7 +10,7 @@ public sealed class EscapeKey : Component
 {
     protected override void Update()
     {
-        if (!InputApi.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape)) return;
         if (TopPopup() is { } popup)
         {
             if (popup.AllowHardBackButtonPress()) popup.Close();

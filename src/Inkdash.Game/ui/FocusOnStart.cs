@@ -10,6 +10,6 @@ public sealed class FocusOnStart : Component
 
     protected override void Start()
     {
-        if (m_button is not null && UIEventSystem.Current is { } events) events.Focused = m_button;
+        if (m_button is not null) World.Context.UIEvents.Focused = m_button;
     }
 }

@@ -13,7 +13,7 @@ public sealed class ModalFocus : Component
 {
     protected override void LateUpdate()
     {
-        if (UIEventSystem.Current is not { } events) return;
+        var events = World.Context.UIEvents;
         if (EscapeKey.TopPopup() is not { } popup)
         {
             if (events.Focused is null && ScreenManager.Instance?.GetCurrentScreen()?.SceneObject.GetComponent<FocusOnStart>() is { m_button: { IsInteractable: true } main })

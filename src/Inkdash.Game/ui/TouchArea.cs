@@ -1,6 +1,5 @@
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
-using InputApi = Inkdash.Engine.Input.Input;
 
 namespace BRGameplay;
 
@@ -21,7 +20,7 @@ public sealed class TouchArea : Component, IPointerDownHandler, IPointerUpHandle
 
     public bool m_workInScreenTransition;
 
-    public static event Action<PressType>? Input;
+    public static new event Action<PressType>? Input;
 
     public static bool Pressed => s_pressed;
 
@@ -41,7 +40,7 @@ public sealed class TouchArea : Component, IPointerDownHandler, IPointerUpHandle
 
     protected override void Update()
     {
-        if (!m_workInScreenTransition || !s_pressed || !InputApi.PointerUp) return;
+        if (!m_workInScreenTransition || !s_pressed || !World.Context.Input.PointerUp) return;
         s_pressed = false;
         SendInputEvent(PressType.UP);
         m_workInScreenTransition = false;

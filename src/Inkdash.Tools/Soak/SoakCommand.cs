@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Inkdash.Engine.Hosting;
 using Inkdash.Game;
 using Inkdash.Tools.Bench;
 using Inkdash.Tools.Prepare;
@@ -46,7 +45,6 @@ public sealed class SoakCommand : IToolCommand
         }
         if (Environment.GetEnvironmentVariable(TIERING) != "0") return RunUntiered(args);
         Resources.Configure(ToolPaths.ContentFolder(), ToolPaths.PreparedFolder());
-        LaunchOptions.Current = new LaunchOptions();
         Console.WriteLine($"soak: {races} autoplay races headless (seed {seed})");
         var result = SoakRun.Play(races, seed, sample =>
         {

@@ -29,7 +29,7 @@ public class SoundSynthTests
     public void Silent_output_replaces_a_channel_sound_and_counts_it_playing_for_its_length()
     {
         using var host = new HeadlessHost();
-        var output = new SilentAudioOutput(3);
+        var output = new SilentAudioOutput(host.Context.Time, 3);
         var click = SoundSynth.Create(SoundSynth.CLICK);
         output.Play(2, SoundSynth.Create(SoundSynth.CHIME));
         output.Play(2, click);

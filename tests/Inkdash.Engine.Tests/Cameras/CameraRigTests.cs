@@ -36,15 +36,15 @@ public sealed class CameraRigTests
         Assert.Same(b, brain.Live);
         Assert.True(brain.IsBlending);
         host.StepSeconds(1f);
-        Assert.Equal(1f, sequencer.Time);
+        Assert.Equal(1f, sequencer.ClipTime);
         Assert.False(sequencer.IsRunning);
         Assert.Equal(b.Transform.Position, brain.Transform.Position, new ApproxVector(1e-3f));
         sequencer.Play();
         host.StepSeconds(0.2f);
         sequencer.Stop();
-        var held = sequencer.Time;
+        var held = sequencer.ClipTime;
         host.StepSeconds(0.2f);
-        Assert.Equal(held, sequencer.Time);
+        Assert.Equal(held, sequencer.ClipTime);
         Assert.False(sequencer.IsRunning);
     }
 

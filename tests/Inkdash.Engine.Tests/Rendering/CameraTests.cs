@@ -9,8 +9,6 @@ public class CameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public CameraTests() => Screen.SetSize(1280, 720);
-
     public void Dispose() => _host.Dispose();
 
     private static Camera MakeCamera(Projection projection)

@@ -67,7 +67,7 @@ public sealed class RoutineTests : IDisposable
     [InlineData(2f, 15)]
     public void Scaled_seconds_follow_the_time_scale_and_realtime_ones_do_not(float scale, int frames)
     {
-        Time.TimeScale = scale;
+        _host.Context.Time.TimeScale = scale;
         _owner.StartRoutine(Sleep(Wait.Seconds(0.5f), "scaled"));
         _owner.StartRoutine(Sleep(Wait.SecondsRealtime(0.5f), "realtime"));
         _host.Step(70);

@@ -37,7 +37,8 @@ public sealed class FrameFailureTests : IDisposable
 
         Assert.Equal(3, counter.Updates);
         Assert.Equal(3, counter.LateUpdates);
-        var error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        // The log is the process's: other tests running alongside log their own errors.
+        var error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("boom", StringComparison.Ordinal));
         Assert.Contains("InvalidOperationException: boom", error.Message);
         Assert.False(faulty.IsDestroyed);
     }

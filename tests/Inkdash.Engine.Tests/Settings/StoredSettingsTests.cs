@@ -42,7 +42,6 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal("text é \"q\"", loaded.GetString("s"));
         Assert.Equal(-7, loaded.GetInt("i"));
         Assert.Equal(2f, loaded.GetFloat("f"));
-        Assert.Equal(5, loaded.GetInt("s", 5));
         Assert.False(loaded.IsDirty);
     }
 
@@ -68,7 +67,7 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Throws<IOException>(settings.Flush);
 
         Assert.Equal("", Open().GetString("state"));
-        Assert.Equal(0, _log.Count(LogLevel.Warning));
+        Assert.DoesNotContain(_log.Entries, e => e.System == "Settings" && e.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -85,13 +84,16 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.False(File.Exists(settings.TempPath));
     }
 
+    private string[] KeptAside() =>
+        Directory.Exists(Path.Combine(_folder, DamagedDataArchive.FOLDER_NAME)) ? Directory.GetFiles(Path.Combine(_folder, DamagedDataArchive.FOLDER_NAME)) : [];
+
     public static TheoryData<string, Action<string>> Damage => new()
     {
         { "truncated", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..20]) },
         { "empty", path => File.WriteAllText(path, "") },
         { "not JSON", path => File.WriteAllText(path, "garbage") },
+        { "invalid UTF-8", path => File.WriteAllBytes(path, [.. "{\"format\":1,\"entries\":{\"st"u8, 0xC3, .. "\":{\"s\":\"x\"}}}"u8]) },
         { "unknown format", path => File.WriteAllText(path, """{"format":99,"entries":{}}""") },
-        { "entry of no known kind", path => File.WriteAllText(path, """{"format":1,"entries":{"state":{"x":1}}}""") },
     };
 
     [Theory]
@@ -100,13 +102,14 @@ public sealed class StoredSettingsTests : IDisposable
     {
         var settings = TwoGenerations();
         spoil(settings.FilePath);
-        var damagedText = File.ReadAllText(settings.FilePath);
+        var damagedBytes = File.ReadAllBytes(settings.FilePath);
 
         var loaded = Open();
 
         Assert.Equal("first", loaded.GetString("state"));
-        var aside = Assert.Single(Directory.GetFiles(_folder, StoredSettings.FILE_NAME + ".damaged-*"));
-        Assert.Equal(damagedText, File.ReadAllText(aside));
+        var aside = Assert.Single(KeptAside());
+        Assert.StartsWith("settings_json-", Path.GetFileName(aside));
+        Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
         Assert.True(_log.Contains("damaged"), damage);
     }
 
@@ -127,6 +130,81 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.True(_log.Contains("damaged"), damage);
     }
 
+    public static TheoryData<string, string> DamagedEntries => new()
+    {
+        { "no known kind", """{"x":1}""" },
+        { "two kinds", """{"s":"a","i":1}""" },
+        { "not an object", "5" },
+        { "text that is a number", """{"s":5}""" },
+        { "integer that is text", """{"i":"lots"}""" },
+        { "integer past 32 bits", """{"i":100000000000000}""" },
+        { "integer with a fraction", """{"i":1e14}""" },
+        { "float past the float range", """{"f":1e300}""" },
+        { "lone surrogate", """{"s":"\ud800"}""" },
+    };
+
+    /// <summary>"state" is damaged in the main file while "other" is fine there and older in the backup.</summary>
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void A_damaged_entry_takes_the_backups_entry_and_keeps_the_rest_of_the_file(string damage, string entry)
+    {
+        var settings = TwoGenerations();
+        settings.SetInt("other", 1);
+        settings.Flush();
+        var text = File.ReadAllText(settings.FilePath).Replace("""{"s":"second"}""", entry);
+        File.WriteAllText(settings.FilePath, text.Replace("""{"i":1}""", """{"i":2}"""));
+
+        var loaded = Open();
+
+        Assert.Equal("second", loaded.GetString("state"));
+        Assert.Equal(2, loaded.GetInt("other"));
+        Assert.Equal(entry, File.ReadAllText(Assert.Single(KeptAside())), ignoreWhiteSpaceDifferences: true);
+        Assert.True(_log.Contains("Setting 'state' is damaged"), damage);
+        // The main file holds damage, so the next flush must not make it the backup.
+        loaded.Flush();
+        File.WriteAllText(loaded.FilePath, "garbage");
+        Assert.Equal("second", Open().GetString("state"));
+    }
+
+    [Fact]
+    public void Reading_an_entry_as_another_kind_keeps_it_aside_and_takes_the_backups_value()
+    {
+        var settings = Open();
+        settings.SetInt("xp", 220);
+        settings.SetInt("level", 3);
+        settings.Flush();
+        settings.SetString("xp", "lots");
+        settings.SetString("level", "three");
+        settings.SetString("name", "racer");
+        settings.Flush();
+
+        var loaded = Open();
+
+        Assert.Equal(220, loaded.GetInt("xp", 0));
+        Assert.Equal(3, loaded.GetInt("level", 0));
+        Assert.Equal(220, loaded.GetInt("xp", 0));
+        Assert.Equal(5, loaded.GetInt("absent", 5));
+        Assert.Equal(7, loaded.GetInt("name", 7));
+        Assert.False(loaded.HasKey("name"));
+        Assert.Equal(["\"lots\"", "\"racer\"", "\"three\""], KeptAside().Select(f => File.ReadAllText(f)[5..^1]).Order());
+        Assert.Equal(3, _log.Count(LogLevel.Warning));
+        Assert.True(_log.Contains("Setting 'name' is not a whole number and the backup holds none"));
+    }
+
+    [Theory]
+    [InlineData("garbage", "garbage")]
+    [InlineData("""{"format":1,"entries":{"state":{"s":5}}}""", """{"s":5}""")]
+    public void A_damaged_backup_is_kept_aside_before_a_flush_rotates_it_out(string backup, string kept)
+    {
+        var settings = TwoGenerations();
+        File.WriteAllText(settings.BackupPath, backup);
+        var loaded = Open();
+        loaded.SetInt("later", 1);
+        loaded.Flush();
+        Assert.Equal("second", loaded.GetString("state"));
+        Assert.Equal(kept, File.ReadAllText(Assert.Single(KeptAside())));
+    }
+
     [Fact]
     public void A_missing_file_is_restored_from_the_backup()
     {
@@ -139,7 +217,7 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void With_both_copies_damaged_the_settings_start_empty()
+    public void With_both_copies_damaged_the_settings_start_empty_and_both_are_kept_aside()
     {
         var settings = TwoGenerations();
         File.WriteAllText(settings.FilePath, "x");
@@ -147,6 +225,7 @@ public sealed class StoredSettingsTests : IDisposable
         var loaded = Open();
         Assert.Empty(loaded.Keys);
         Assert.True(_log.Contains("starting empty"));
+        Assert.Equal(["x", "y"], KeptAside().Select(File.ReadAllText).Order());
     }
 
     [Fact]
@@ -155,5 +234,55 @@ public sealed class StoredSettingsTests : IDisposable
         var settings = Open();
         Assert.Throws<ArgumentOutOfRangeException>(() => settings.SetFloat("f", float.NaN));
         Assert.False(settings.HasKey("f"));
+    }
+
+    public static TheoryData<string, string, string?> UnwritableText => new()
+    {
+        { "lone high surrogate", "a\ud800b", "a\ufffdb" },
+        { "lone low surrogate at the end", "ab\udc00", "ab\ufffd" },
+        { "pair kept", "a\ud83d\ude00", "a\ud83d\ude00" },
+        { "over the length limit", new string('x', StoredSettings.MAX_TEXT_LENGTH + 1), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableText))]
+    public void Text_that_cannot_round_trip_is_mended_or_refused_when_set(string name, string value, string? stored)
+    {
+        var settings = Open();
+        settings.SetString("kept", "yes");
+        settings.SetString("text", value);
+        settings.Flush();
+
+        var loaded = Open();
+        Assert.Equal(stored ?? "", loaded.GetString("text"));
+        Assert.Equal("yes", loaded.GetString("kept"));
+        Assert.True(stored is null == _log.Contains("over the"), name);
+    }
+
+    [Fact]
+    public void Keys_with_lone_surrogates_are_refused()
+    {
+        var settings = Open();
+        settings.SetInt("bad\ud800", 1);
+        Assert.Empty(settings.Keys);
+        Assert.True(_log.Contains("lone UTF-16 surrogate"));
+    }
+
+    [Fact]
+    public void Past_the_file_size_limit_the_largest_entries_are_left_out_and_the_rest_is_written()
+    {
+        var settings = Open();
+        settings.MaxFileBytes = 1000;
+        settings.SetString("big", new string('b', 900));
+        settings.SetString("bigger", new string('c', 950));
+        settings.SetInt("coins", 290);
+        settings.Flush();
+
+        var loaded = Open();
+        Assert.Equal(290, loaded.GetInt("coins"));
+        Assert.Equal(900, loaded.GetString("big").Length);
+        Assert.False(loaded.HasKey("bigger"));
+        Assert.True(_log.Contains("Left 'bigger' out of this save"));
+        Assert.True(new FileInfo(loaded.FilePath).Length <= 1000);
     }
 }

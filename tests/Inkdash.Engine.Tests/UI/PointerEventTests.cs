@@ -30,7 +30,7 @@ public class PointerEventTests : IDisposable
     private sealed class KeyClickProbe : Component
     {
         public UIButton? Seen;
-        protected internal override void LateUpdate() => Seen ??= UIEventSystem.Current?.KeyClicked;
+        protected internal override void LateUpdate() => Seen ??= World.Context.UIEvents.KeyClicked;
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public class PointerEventTests : IDisposable
         above.Clicked += () => clicked = "above";
         _ui.Click(new Vector2(150, 150));
         Assert.Equal("above", clicked);
-        Assert.Same(above.SceneObject, UIEventSystem.Current!.Selected);
+        Assert.Same(above.SceneObject, _ui.Host.Context.UIEvents.Selected);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class PointerEventTests : IDisposable
         var button = _ui.Button("Collect", new Vector2(100, 100), new Vector2(100, 50));
         button.Clicked += button.SceneObject.Destroy;
         var probe = new SceneObject("Probe").AddComponent<KeyClickProbe>();
-        UIEventSystem.Current!.Focused = button;
+        _ui.Host.Context.UIEvents.Focused = button;
         _ui.Host.Input.KeyDown(Key.Enter);
         _ui.Host.Step();
         _ui.Host.Input.KeyUp(Key.Enter);
@@ -159,7 +159,7 @@ public class PointerEventTests : IDisposable
 
         Assert.Same(button, probe.Seen);
         Assert.True(button.IsDestroyed);
-        Assert.Null(UIEventSystem.Current.KeyClicked);
+        Assert.Null(_ui.Host.Context.UIEvents.KeyClicked);
     }
 
     [Fact]
@@ -171,16 +171,16 @@ public class PointerEventTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             _ui.Host.Step();
-            downs += Input.Input.PointerDown ? 1 : 0;
-            Assert.True(Input.Input.PointerHeld);
+            downs += _ui.Host.Context.Input.PointerDown ? 1 : 0;
+            Assert.True(_ui.Host.Context.Input.PointerHeld);
         }
         _ui.Host.Input.PointerUp(new Vector2(5, 5));
         _ui.Host.Step();
-        ups += Input.Input.PointerUp ? 1 : 0;
+        ups += _ui.Host.Context.Input.PointerUp ? 1 : 0;
         _ui.Host.Step();
-        ups += Input.Input.PointerUp ? 1 : 0;
+        ups += _ui.Host.Context.Input.PointerUp ? 1 : 0;
         Assert.Equal((1, 1), (downs, ups));
-        Assert.False(Input.Input.PointerHeld);
+        Assert.False(_ui.Host.Context.Input.PointerHeld);
     }
 
     [Fact]
@@ -189,9 +189,9 @@ public class PointerEventTests : IDisposable
         _ui.Host.Input.KeyDown(Key.Escape);
         _ui.Host.Input.KeyUp(Key.Escape);
         _ui.Host.Step();
-        Assert.True(Input.Input.GetKeyDown(Key.Escape));
-        Assert.False(Input.Input.GetKey(Key.Escape));
+        Assert.True(_ui.Host.Context.Input.GetKeyDown(Key.Escape));
+        Assert.False(_ui.Host.Context.Input.GetKey(Key.Escape));
         _ui.Host.Step();
-        Assert.False(Input.Input.GetKeyDown(Key.Escape));
+        Assert.False(_ui.Host.Context.Input.GetKeyDown(Key.Escape));
     }
 }

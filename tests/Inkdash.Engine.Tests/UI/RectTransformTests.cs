@@ -19,7 +19,7 @@ public class RectTransformTests : IDisposable
     [InlineData(640, 720, 0.5f, 1280, 1440)]
     public void Canvas_fits_the_reference_resolution_into_the_window(int w, int h, float scale, float cw, float ch)
     {
-        Screen.SetSize(w, h);
+        _ui.Host.Context.Screen.SetSize(w, h);
         Assert.Equal(scale, _ui.Canvas.ScaleFactor, 4);
         Assert.Equal(new Vector2(cw, ch), _ui.Canvas.Size);
     }
@@ -32,7 +32,7 @@ public class RectTransformTests : IDisposable
         var corner = new SceneObject("Corner", panel.SceneObject).AddComponent<RectTransform>()
             .Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(100, 50));
         Assert.Equal(new UIRect(1130, 620, 100, 50), corner.LocalRect);
-        Screen.SetSize(2560, 1440);
+        _ui.Host.Context.Screen.SetSize(2560, 1440);
         Assert.Equal(new Vector2(2 * (20 + 1130 + 50), 2 * (20 + 620 + 25)), corner.ScreenCenter);
     }
 

@@ -12,7 +12,6 @@ public sealed class UIFixture : IDisposable
 {
     public UIFixture()
     {
-        Screen.SetSize(1280, 720);
         Host = new HeadlessHost();
         Canvas = UICanvas.Create("Canvas");
     }
@@ -44,6 +43,5 @@ public sealed class UIFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Screen.SetSize(1280, 720);
     }
 }

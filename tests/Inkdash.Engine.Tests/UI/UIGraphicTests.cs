@@ -39,9 +39,9 @@ public class UIGraphicTests : IDisposable
         _ui.Host.Step();
         _ui.Host.Input.ReleaseAll();
         _ui.Host.Step();
-        Assert.True(Input.Input.GetKeyUp(Input.Key.Space));
-        Assert.False(Input.Input.GetKey(Input.Key.Space));
-        Assert.False(Input.Input.PointerHeld);
+        Assert.True(_ui.Host.Context.Input.GetKeyUp(Input.Key.Space));
+        Assert.False(_ui.Host.Context.Input.GetKey(Input.Key.Space));
+        Assert.False(_ui.Host.Context.Input.PointerHeld);
         Assert.Equal(1, probe.Ups);
     }
 

@@ -2,7 +2,7 @@ using BRCore;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 public sealed class MonoSingletonTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
 using Resources = Inkdash.Engine.Resources.Resources;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 public sealed class PopUpBaseTests : IDisposable
 {

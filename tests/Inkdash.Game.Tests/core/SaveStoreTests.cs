@@ -5,7 +5,7 @@ using BRCore.SaveData;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Settings;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 public sealed class SaveStoreTests : IDisposable
 {
@@ -171,6 +171,8 @@ public sealed class SaveStoreTests : IDisposable
         { "value of the wrong kind", $$"""{"version":"0.0.1.0","compressed":true,"data":"{{Convert.ToBase64String(Gzip("{\"num_times_not_upgraded\":[4]}"))}}"}""" },
         { "uncompressed value of the wrong kind", """{"num_times_not_upgraded":{"nested":1}}""" },
         { "gzip of text that is not UTF-8", $$"""{"version":"0.0.1.0","compressed":true,"data":"{{Convert.ToBase64String(Gzip([.. "{\"num_times_not_upgraded\":\""u8, 0xFF, 0xFE, .. "\"}"u8]))}}"}""" },
+        { "text over the length limit", $$"""{"version":"0.0.1.0","compressed":true,"data":"{{Convert.ToBase64String(Gzip($"{{\"tutorial_finished\":\"{new string('x', SaveDataManager.MAX_TEXT_LENGTH + 1)}\"}}"))}}"}""" },
+        { "data that unpacks past the limit", $$"""{"version":"0.0.1.0","compressed":true,"data":"{{Convert.ToBase64String(Gzip(new byte[BucketStoredForm.MAX_DATA_BYTES + 1]))}}"}""" },
         { "gzip of a key that is not UTF-8", $$"""{"version":"0.0.1.0","compressed":true,"data":"{{Convert.ToBase64String(Gzip([.. "{\""u8, 0xC3, .. "\":4}"u8]))}}"}""" },
     };
 
@@ -193,7 +195,8 @@ public sealed class SaveStoreTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(_folder, DamagedDataArchive.FOLDER_NAME)));
         Assert.StartsWith("BUCKET_GAMEPLAY-", Path.GetFileName(kept));
         Assert.Equal(stored, File.ReadAllText(kept));
-        Assert.DoesNotContain(store.Buckets, b => b.NeedsSaveToDisk);
+        // Only the damaged bucket is written back, so the next save replaces the damaged text with a sound one.
+        Assert.Equal([BucketGameplay.STORAGE_KEY], store.Buckets.Where(b => b.NeedsSaveToDisk).Select(b => b.GetBucketKey()));
     }
 
     private static byte[] Gzip(string text) => Gzip(Encoding.UTF8.GetBytes(text));

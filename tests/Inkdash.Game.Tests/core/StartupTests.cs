@@ -3,7 +3,7 @@ using BRCore.SaveData;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 public sealed class StartupTests
 {
@@ -74,7 +74,7 @@ public sealed class StartupTests
         using var game = new TestGame();
         Brindle.SetLong("simple_bank_money", 5_000_000_000L);
         Brindle.SetInt("progress_manager_level", int.MaxValue);
-        Brindle.SetFloat("ai_global_difficulty_multi", 0.5f);
+        Brindle.SetFloat("ai_global_difficulty_multi", 1.5f);
         Brindle.SetFloat("progress_reward_current_progress", 2f, "reward_a");
         Brindle.SetBool("tutorial_finished", true);
         Brindle.SetInt("upgrade_manager_upgrade", 3, "upgrgade_speed");
@@ -89,7 +89,7 @@ public sealed class StartupTests
 
         Assert.Equal(5_000_000_000L, Brindle.GetLong("simple_bank_money", 0));
         Assert.Equal(int.MaxValue, Brindle.GetInt("progress_manager_level", 0));
-        Assert.Equal(0.5f, Brindle.GetFloat("ai_global_difficulty_multi", 0));
+        Assert.Equal(1.5f, Brindle.GetFloat("ai_global_difficulty_multi", 0));
         Assert.Equal(2f, Brindle.GetFloat("progress_reward_current_progress", 0, "reward_a"));
         Assert.True(Brindle.GetBool("tutorial_finished", false));
         Assert.Equal(3, Brindle.GetInt("upgrade_manager_upgrade", 0, "upgrgade_speed"));

@@ -3,7 +3,7 @@ using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 using Resources = Inkdash.Engine.Resources.Resources;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 /// <summary>A booted game in a headless host with its own temporary data folder; <see cref="Restart"/> boots again on the same folder.</summary>
 internal sealed class TestGame : IDisposable

@@ -4,7 +4,7 @@ using Inkdash.Engine.Animation;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.core;
 
 public sealed class UIAnimatorTests : IDisposable
 {

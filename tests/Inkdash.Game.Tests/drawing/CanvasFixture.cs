@@ -3,7 +3,7 @@ using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
 using Inkdash.Game;
 
-namespace Inkdash.Game.Tests.Drawing;
+namespace Inkdash.Game.Tests.drawing;
 
 /// <summary>A bare player canvas at the origin facing +Z: a board mesh, a capture camera and a stroke template.</summary>
 internal static class CanvasFixture

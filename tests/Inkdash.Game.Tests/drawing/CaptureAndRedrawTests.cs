@@ -5,7 +5,7 @@ using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
 using Inkdash.Game;
 
-namespace Inkdash.Game.Tests.Drawing;
+namespace Inkdash.Game.Tests.drawing;
 
 public sealed class CaptureAndRedrawTests : IDisposable
 {

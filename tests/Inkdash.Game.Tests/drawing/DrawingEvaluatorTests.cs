@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkdash.Recognition;
 
-namespace Inkdash.Game.Tests.Drawing;
+namespace Inkdash.Game.Tests.drawing;
 
 /// <summary>What the canvas relies on from the shared evaluation beyond the recogniser's own tests.</summary>
 public class DrawingEvaluatorTests

@@ -1,7 +1,7 @@
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.drawing;
 
 public sealed class PlayerStageTests
 {

@@ -3,7 +3,7 @@ using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
 using Inkdash.Game;
 
-namespace Inkdash.Game.Tests.Drawing;
+namespace Inkdash.Game.Tests.drawing;
 
 public sealed class RobotGuesserTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Inkdash.Game;
 using Inkdash.Recognition;
 
-namespace Inkdash.Game.Tests.Drawing;
+namespace Inkdash.Game.Tests.drawing;
 
 public class StrokeTextTests
 {

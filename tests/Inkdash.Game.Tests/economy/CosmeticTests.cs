@@ -4,8 +4,9 @@ using BRGameplay;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
+using Inkdash.Game.Tests.core;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 public sealed class CosmeticTests
 {

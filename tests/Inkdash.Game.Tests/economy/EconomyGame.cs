@@ -4,8 +4,9 @@ using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Timing;
 using Inkdash.Engine.UI;
+using Inkdash.Game.Tests.core;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 /// <summary>
 /// A booted game with only the economy managers, a popup canvas, a recording sound service and a
@@ -15,17 +16,15 @@ internal sealed class EconomyGame : IDisposable
 {
     public static readonly DateTime START = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly IWallClock _previousWall;
     private readonly MemoryLogSink _log = new();
 
     public EconomyGame(IReadOnlyList<StartupEntry>? order = null)
     {
-        _previousWall = Time.Wall;
-        Time.Wall = Clock;
         Log.AddSink(_log);
         Game = new TestGame((world, folder) =>
         {
             World.Current = world;
+            world.Context.Time.Wall = Clock;
             PopupCanvas = UICanvas.Create("PopupCanvas", sortOrder: 10).SceneObject;
             return new GameBootOptions
             {
@@ -79,7 +78,6 @@ internal sealed class EconomyGame : IDisposable
     {
         Game.Dispose();
         Log.RemoveSink(_log);
-        Time.Wall = _previousWall;
     }
 
     private sealed class CoreUI(SceneObject canvas) : ICoreUIInterface

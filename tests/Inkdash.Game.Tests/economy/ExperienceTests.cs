@@ -1,6 +1,6 @@
 using BRGameplay;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 public class ExperienceTests
 {
@@ -22,6 +22,7 @@ public class ExperienceTests
         { "second threshold", true, [120, 200], [1, 2], [true, true], 70f / 200 },
         { "crossing two thresholds at once levels once; the next gain levels again", true, [300, 0], [1, 2], [true, true], 50f / 200 },
         { "below the threshold", true, [99], [0], [false], 0.99f },
+        { "exactly the threshold levels up", true, [100], [1], [true], 0f },
         { "overflow carries into the next level", false, [130], [1], [true], 30f / 250 },
         { "top level: no further level-ups, full bar", true, [250, 200, 1000], [1, 2, 2], [true, true, false], 1f },
         { "negative gains are ignored", true, [50, -40], [0, 0], [false, false], 0.5f },

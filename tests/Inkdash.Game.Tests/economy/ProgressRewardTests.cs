@@ -4,7 +4,7 @@ using Inkdash.Engine.Animation;
 using Inkdash.Engine.Scene;
 using static BRGameplay.ProgressRewardManager;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 public sealed class ProgressRewardTests
 {

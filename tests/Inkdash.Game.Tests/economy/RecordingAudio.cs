@@ -1,6 +1,6 @@
 using BRAudio;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 /// <summary>Remembers the sound-list entries played, by clip name.</summary>
 internal sealed class RecordingAudio : IAudioManager

@@ -2,7 +2,7 @@ using BRCore;
 using BRGameplay;
 using Inkdash.Engine.UI;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 public sealed class UpgradeButtonTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using BRGameplay;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 public class UpgradeCurveTests
 {

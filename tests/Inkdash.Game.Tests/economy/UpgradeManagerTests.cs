@@ -1,7 +1,7 @@
 using BRCore;
 using BRGameplay;
 
-namespace Inkdash.Game.Tests.Economy;
+namespace Inkdash.Game.Tests.economy;
 
 public sealed class UpgradeManagerTests
 {

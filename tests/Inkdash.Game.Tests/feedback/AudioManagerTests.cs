@@ -11,11 +11,12 @@ public sealed class AudioManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly SaveStoreFixture _store = new();
-    private readonly SilentAudioOutput _output = new(channelCount: 4);
+    private readonly SilentAudioOutput _output;
     private AudioManager _audio = null!;
 
     public AudioManagerTests()
     {
+        _output = new SilentAudioOutput(_host.Context.Time, channelCount: 4);
         Resources.Configure(ContentFolder.Root);
         Boot();
     }

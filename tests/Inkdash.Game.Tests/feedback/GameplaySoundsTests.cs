@@ -12,10 +12,11 @@ public sealed class GameplaySoundsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly SaveStoreFixture _store = new();
-    private readonly SilentAudioOutput _output = new(channelCount: 4);
+    private readonly SilentAudioOutput _output;
 
     public GameplaySoundsTests()
     {
+        _output = new SilentAudioOutput(_host.Context.Time, channelCount: 4);
         Resources.Configure(ContentFolder.Root);
         var audio = new SceneObject("Audio").AddComponent<AudioManager>();
         audio.Initialise(AudioInterface.LoadFromContent(_output), _output);

@@ -11,11 +11,12 @@ public sealed class HapticsManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 7);
     private readonly SaveStoreFixture _store = new();
-    private readonly RecordingHaptics _motor = new();
+    private readonly RecordingHaptics _motor;
     private readonly HapticsManager _haptics;
 
     public HapticsManagerTests()
     {
+        _motor = new RecordingHaptics(_host.Context.Time);
         _haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();
         _haptics.Initialise(new HapticsDesktop(_motor, systemMemoryMegabytes: 4096));
         Orrery.InitialiseHapticsOrrery(_haptics);
@@ -77,12 +78,12 @@ public sealed class HapticsManagerTests : IDisposable
     [InlineData(true, 3)]
     public void Pausing_game_time_stretches_only_a_scaled_time_burst(bool useRealTime, int pulsesWhilePaused)
     {
-        Time.TimeScale = 0f;
+        _host.Context.Time.TimeScale = 0f;
         Orrery.Instance.Haptics.TriggerBurst(3, 0.2f, HapticType.LIGHT, useRealTime);
         _host.StepSeconds(1f);
         Assert.Equal(pulsesWhilePaused, Pulses.Count);
 
-        Time.TimeScale = 1f;
+        _host.Context.Time.TimeScale = 1f;
         _host.StepSeconds(1f);
         Assert.Equal(3, Pulses.Count);
     }
@@ -92,7 +93,7 @@ public sealed class HapticsManagerTests : IDisposable
     [InlineData(1023, false)]
     public void A_desktop_needs_1024_MB_to_vibrate(long megabytes, bool supported)
     {
-        var motor = new RecordingHaptics();
+        var motor = new RecordingHaptics(_host.Context.Time);
         _haptics.Initialise(new HapticsDesktop(motor, megabytes));
         Orrery.Instance.Haptics.Trigger(HapticType.HEAVY);
 

@@ -15,13 +15,15 @@ public sealed class TapFeedbackTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly SaveStoreFixture _store = new();
-    private readonly SilentAudioOutput _output = new(channelCount: 4);
-    private readonly RecordingHaptics _motor = new();
+    private readonly SilentAudioOutput _output;
+    private readonly RecordingHaptics _motor;
     private readonly AudioManager _audio;
     private readonly UIButton _button;
 
     public TapFeedbackTests()
     {
+        _output = new SilentAudioOutput(_host.Context.Time, channelCount: 4);
+        _motor = new RecordingHaptics(_host.Context.Time);
         Resources.Configure(ContentFolder.Root);
         var services = new SceneObject("Services");
         _audio = services.AddComponent<AudioManager>();
@@ -93,7 +95,7 @@ public sealed class TapFeedbackTests : IDisposable
                 _button.SceneObject.SetActive(false);
                 _button.SceneObject.Destroy();
             };
-        Inkdash.Engine.UI.UIEventSystem.Current!.Focused = _button;
+        _host.Context.UIEvents.Focused = _button;
         _host.Input.KeyDown(Inkdash.Engine.Input.Key.Enter);
         _host.Step();
 

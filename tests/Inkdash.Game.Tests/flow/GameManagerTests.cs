@@ -1,9 +1,10 @@
 using BRCore;
 using BRGameplay;
 using Inkdash.Engine.Core;
+using Inkdash.Game.Tests.core;
 using Resources = Inkdash.Engine.Resources.Resources;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.flow;
 
 public sealed class GameManagerTests : IDisposable
 {
@@ -66,8 +67,9 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(0f, 1f)]
     [InlineData(-3f, 1f)]
     [InlineData(0.5f, 1f)]
-    [InlineData(4f, 4f)]
-    public void A_stored_multiplier_below_the_minimum_reads_as_the_minimum(float stored, float read)
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(1e12f, 3f)]
+    public void A_stored_multiplier_outside_the_settings_range_reads_as_its_nearest_end(float stored, float read)
     {
         UseAi(threshold: 3);
         Brindle.SetFloat(GameManager.KEY_GLOBAL_DIFFICULTY, stored);

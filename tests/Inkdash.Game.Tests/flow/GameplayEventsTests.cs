@@ -1,6 +1,6 @@
 using Inkdash.Engine.Core;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.flow;
 
 public sealed class GameplayEventsTests : IDisposable
 {

@@ -1,6 +1,8 @@
 using Inkdash.Engine.Resources;
+using Inkdash.Game.Tests.core;
+using Inkdash.Game.Tests.race;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.level;
 
 /// <summary>Broken level assets still build a raceable track.</summary>
 public sealed class LevelAssetTests

@@ -1,6 +1,7 @@
 using Inkdash.Engine.Core;
+using Inkdash.Game.Tests.race;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.level;
 
 /// <summary>Building, retrying and replacing levels leaves nothing behind.</summary>
 public sealed class LevelLifecycleTests

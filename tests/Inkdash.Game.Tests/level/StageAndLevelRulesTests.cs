@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkdash.Engine.Scene;
+using Inkdash.Game.Tests.race;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.level;
 
 public sealed class StageAndLevelRulesTests
 {

@@ -3,7 +3,7 @@ using BRGameplay;
 using Inkdash.Engine.Cameras;
 using Inkdash.Engine.Rendering;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 /// <summary>
 /// Whole stepped races filmed by the real rig, four racers on real boards: at every frame of every shot

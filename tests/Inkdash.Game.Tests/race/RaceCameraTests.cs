@@ -2,7 +2,7 @@ using System.Numerics;
 using Inkdash.Engine.Cameras;
 using Inkdash.Engine.Rendering;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 public sealed class RaceCameraTests
 {
@@ -88,10 +88,10 @@ public sealed class RaceCameraTests
         var top = camera.WorldToScreenPoint(centre + new Vector3(0, CanvasBoard.HEIGHT / 2, 0));
         var bottom = camera.WorldToScreenPoint(centre - new Vector3(0, CanvasBoard.HEIGHT / 2, 0));
         var middle = camera.WorldToScreenPoint(centre);
-        var share = (bottom.Y - top.Y) / Screen.Height;
+        var share = (bottom.Y - top.Y) / camera.World.Context.Screen.Height;
         Assert.InRange(share, 0.8f, 1.0f);
-        Assert.InRange(middle.X / Screen.Width, 0.4f, 0.6f);
-        Assert.InRange(middle.Y / Screen.Height, 0.4f, 0.6f);
+        Assert.InRange(middle.X / camera.World.Context.Screen.Width, 0.4f, 0.6f);
+        Assert.InRange(middle.Y / camera.World.Context.Screen.Height, 0.4f, 0.6f);
     }
 }
 

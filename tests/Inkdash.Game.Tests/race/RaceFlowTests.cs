@@ -1,6 +1,6 @@
 using Inkdash.Engine.Scene;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 /// <summary>Whole races stepped frame by frame with scripted drawings.</summary>
 public sealed class RaceFlowTests

@@ -1,4 +1,4 @@
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 public sealed class RaceManagerTests
 {

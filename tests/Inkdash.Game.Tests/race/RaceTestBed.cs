@@ -2,8 +2,9 @@ using BRCore;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Resources;
 using Inkdash.Engine.Scene;
+using Inkdash.Game.Tests.core;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 /// <summary>
 /// A booted game with the race managers, the real racers and stages, and scripted canvases: the
@@ -83,7 +84,7 @@ internal sealed class RaceTestBed : IDisposable
     {
         Host.Step();
         if (_playerDrawLeft < 0f) return;
-        _playerDrawLeft -= Engine.Timing.Time.DeltaTime;
+        _playerDrawLeft -= Host.Context.Time.DeltaTime;
         if (_playerDrawLeft > 0f) return;
         _playerDrawLeft = -1f;
         GameplayEvents.SendCorrectGuessEvent();

@@ -1,7 +1,7 @@
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.Core;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 public sealed class RacerNamesTests
 {

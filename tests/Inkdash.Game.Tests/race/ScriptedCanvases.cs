@@ -2,7 +2,7 @@ using System.Collections;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.Scene;
 
-namespace Inkdash.Game.Tests;
+namespace Inkdash.Game.Tests.race;
 
 /// <summary>The player's canvas in tests: records being enabled and smashed.</summary>
 internal sealed class ScriptedPlayerCanvas : Component, IPlayerCanvas

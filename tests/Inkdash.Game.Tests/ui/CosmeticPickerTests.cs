@@ -1,7 +1,7 @@
 using BRGameplay;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
-using Inkdash.Game.Tests.Economy;
+using Inkdash.Game.Tests.economy;
 
 namespace Inkdash.Game.Tests.ui;
 

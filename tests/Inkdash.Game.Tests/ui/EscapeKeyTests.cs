@@ -42,11 +42,11 @@ public sealed class EscapeKeyTests : IDisposable
 
         PressEscape();
         Assert.IsType<PopUpPause>(EscapeKey.TopPopup());
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, _ui.Host.Context.Time.TimeScale);
 
         PressEscape();
         Assert.Null(EscapeKey.TopPopup());
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, _ui.Host.Context.Time.TimeScale);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class EscapeKeyTests : IDisposable
         _ui.Screens.PushScreen(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.START_SCREEN));
         PressEscape();
         Assert.Null(EscapeKey.TopPopup());
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, _ui.Host.Context.Time.TimeScale);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using BRGameplay;
 using BRUserInterface;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
+using Inkdash.Game.Tests.race;
 
 namespace Inkdash.Game.Tests.ui;
 

@@ -50,7 +50,6 @@ public sealed class UIFixture : IDisposable
 
     public void Dispose()
     {
-        Time.TimeScale = 1f;
         Resources.Configure();
         Store.Dispose();
         Host.Dispose();
@@ -58,11 +57,11 @@ public sealed class UIFixture : IDisposable
 
     private void InstallServices(bool hapticsSupported)
     {
-        Output = new SilentAudioOutput(channelCount: 4);
+        Output = new SilentAudioOutput(Host.Context.Time, channelCount: 4);
         Audio = new SceneObject("Audio").AddComponent<AudioManager>();
         Audio.Initialise(AudioInterface.LoadFromContent(Output), Output);
         Orrery.InitialiseAudioOrrery(Audio);
-        Motor = new RecordingHaptics();
+        Motor = new RecordingHaptics(Host.Context.Time);
         var haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();
         haptics.Initialise(new HapticsDesktop(Motor, hapticsSupported ? 4096 : 512));
         Orrery.InitialiseHapticsOrrery(haptics);

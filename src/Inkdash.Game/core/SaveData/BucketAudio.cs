@@ -5,13 +5,13 @@ public sealed class BucketAudio : BucketBase
 {
     public const string STORAGE_KEY = "Audio";
 
-    private static readonly string[] s_keys =
+    private static readonly SavedKey[] s_keys =
     [
-        "MUSIC_ENABLED",
-        "SFX_ENABLED",
+        new("MUSIC_ENABLED", SavedKind.BOOL),
+        new("SFX_ENABLED", SavedKind.BOOL),
     ];
 
-    protected override IReadOnlyList<string> BaseKeys => s_keys;
+    protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;
 
     public override string GetBucketKey() => STORAGE_KEY;
 }

@@ -5,12 +5,12 @@ public sealed class BucketDevice : BucketBase
 {
     public const string STORAGE_KEY = "BUCKET_DEVICE";
 
-    private static readonly string[] s_keys =
+    private static readonly SavedKey[] s_keys =
     [
-        "vendor_id",
+        new("vendor_id", SavedKind.TEXT),
     ];
 
-    protected override IReadOnlyList<string> BaseKeys => s_keys;
+    protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;
 
     public override string GetBucketKey() => STORAGE_KEY;
 }

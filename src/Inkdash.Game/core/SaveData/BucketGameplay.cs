@@ -7,14 +7,14 @@ public sealed class BucketGameplay : BucketBase
 {
     public const string STORAGE_KEY = "BUCKET_GAMEPLAY";
 
-    private static readonly string[] s_keys =
+    private static readonly SavedKey[] s_keys =
     [
-        "ai_global_difficulty_multi",
-        "num_times_not_upgraded",
-        "tutorial_finished",
+        new("ai_global_difficulty_multi", SavedKind.FLOAT),
+        new("num_times_not_upgraded", SavedKind.INT),
+        new("tutorial_finished", SavedKind.BOOL),
     ];
 
-    protected override IReadOnlyList<string> BaseKeys => s_keys;
+    protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;
 
     public override string GetBucketKey() => STORAGE_KEY;
 }

@@ -7,30 +7,30 @@ public sealed class BucketGameplaySubmodule : BucketBase
 {
     public const string STORAGE_KEY = "BUCKET_GAMEPLAYSUBMODULE";
 
-    private static readonly string[] s_keys =
+    private static readonly SavedKey[] s_keys =
     [
-        "simple_bank_money",
-        "progress_manager_level",
-        "progress_manager_stage",
-        "upgrade_manager_upgrade",
-        "while_away_time_stamp",
-        "upgrade_purchased",
-        "upgrade_unafford_cost",
-        "unlocked_items",
-        "skipped_items",
-        "current_cosmetic",
-        "prize_box_keys",
-        "prize_box_current_index",
-        "progress_reward_current_progress",
-        "seen_cosmetics",
-        "double_button_ignore_count",
-        "visits_to_prize_box_screen",
-        "cosmetic_unlock_index",
-        "visits_to_prize_box_screen_no_cosmetic",
-        "upgrade_afford_cost",
+        new("simple_bank_money", SavedKind.LONG),
+        new("progress_manager_level", SavedKind.INT),
+        new("progress_manager_stage", SavedKind.INT),
+        new("upgrade_manager_upgrade", SavedKind.INT),
+        new("while_away_time_stamp", SavedKind.INT),
+        new("upgrade_purchased", SavedKind.BOOL),
+        new("upgrade_unafford_cost", SavedKind.INT),
+        new("unlocked_items", SavedKind.TEXT),
+        new("skipped_items", SavedKind.TEXT),
+        new("current_cosmetic", SavedKind.TEXT),
+        new("prize_box_keys", SavedKind.ANY),
+        new("prize_box_current_index", SavedKind.ANY),
+        new("progress_reward_current_progress", SavedKind.FLOAT),
+        new("seen_cosmetics", SavedKind.TEXT),
+        new("double_button_ignore_count", SavedKind.ANY),
+        new("visits_to_prize_box_screen", SavedKind.ANY),
+        new("cosmetic_unlock_index", SavedKind.ANY),
+        new("visits_to_prize_box_screen_no_cosmetic", SavedKind.ANY),
+        new("upgrade_afford_cost", SavedKind.INT),
     ];
 
-    protected override IReadOnlyList<string> BaseKeys => s_keys;
+    protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;
 
     public override string GetBucketKey() => STORAGE_KEY;
 }

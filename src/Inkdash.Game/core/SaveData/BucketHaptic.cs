@@ -5,12 +5,12 @@ public sealed class BucketHaptic : BucketBase
 {
     public const string STORAGE_KEY = "BUCKET_HAPTIC_MANAGER";
 
-    private static readonly string[] s_keys =
+    private static readonly SavedKey[] s_keys =
     [
-        "haptic_enabled",
+        new("haptic_enabled", SavedKind.BOOL),
     ];
 
-    protected override IReadOnlyList<string> BaseKeys => s_keys;
+    protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;
 
     public override string GetBucketKey() => STORAGE_KEY;
 }

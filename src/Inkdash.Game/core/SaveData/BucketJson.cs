@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Inkdash.Engine.Settings;
 
 namespace BRCore.SaveData;
 
@@ -12,7 +13,8 @@ namespace BRCore.SaveData;
 /// </summary>
 public static class BucketJson
 {
-    public static byte[] Write(IReadOnlyDictionary<string, object> map)
+    /// <summary>The map as JSON; a value that cannot be written is left out and reported to <paramref name="leftOut"/> with its key.</summary>
+    public static byte[] Write(IReadOnlyDictionary<string, object> map, Action<string, string> leftOut)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
@@ -20,6 +22,11 @@ public static class BucketJson
             writer.WriteStartObject();
             foreach (var (key, value) in map)
             {
+                if (WhyUnwritable(key, value) is { } why)
+                {
+                    leftOut(key, why);
+                    continue;
+                }
                 writer.WritePropertyName(key);
                 WriteValue(writer, value);
             }
@@ -76,6 +83,18 @@ public static class BucketJson
         JsonTokenType.False => false,
         JsonTokenType.Null => null,
         _ => throw new FormatException($"'{key}' holds a {reader.TokenType}, not a plain value"),
+    };
+
+    private static string? WhyUnwritable(string key, object? value) => value switch
+    {
+        _ when StoredText.HasLoneSurrogate(key) => "its key holds a lone UTF-16 surrogate",
+        string s when s.Length > SaveDataManager.MAX_TEXT_LENGTH => $"its text of {s.Length:N0} characters is over the {SaveDataManager.MAX_TEXT_LENGTH:N0} limit",
+        string or bool or int or long => null,
+        float f when float.IsFinite(f) => null,
+        double d when double.IsFinite(d) => null,
+        float or double => $"{value} is not a finite number",
+        null => "it holds nothing",
+        _ => $"a {value.GetType().Name} cannot be saved",
     };
 
     private static void WriteValue(Utf8JsonWriter writer, object value)

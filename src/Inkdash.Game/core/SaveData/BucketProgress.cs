@@ -7,30 +7,30 @@ public sealed class BucketProgress : BucketBase
 {
     public const string STORAGE_KEY = "BUCKET_WPROGRESS";
 
-    private static readonly string[] s_keys =
+    private static readonly SavedKey[] s_keys =
     [
-        "PLAYER_NAME",
-        "COMPLETED_FTUE",
-        "SCORE_QUEUE",
-        "GAMES_PLAYED",
-        "CHALLENGES_COMPLETED",
-        "SKIPS_PASSED",
-        "GACHA_FTUE_SEEN",
-        "GACHA_HOME_SCREEN_AFFORD",
-        "FINDING_PLAYERS_TIP_INDEX",
-        "SHOWN_CHARACTER_UNLOCK_TIP",
-        "CURRENT_WORD_INDEX",
-        "BEST_SCORE",
-        "DAYS_PLAYED",
-        "LAST_LOGIN",
-        "COLLECTION_DAY",
-        "EQUIPPED_ITEMS",
-        "LAST_CHARACTER_PLAYED",
-        "CHARACTER_PLAYED_",
-        "WORD_DRAWN_",
+        new("PLAYER_NAME", SavedKind.TEXT),
+        new("COMPLETED_FTUE", SavedKind.ANY),
+        new("SCORE_QUEUE", SavedKind.ANY),
+        new("GAMES_PLAYED", SavedKind.INT),
+        new("CHALLENGES_COMPLETED", SavedKind.ANY),
+        new("SKIPS_PASSED", SavedKind.ANY),
+        new("GACHA_FTUE_SEEN", SavedKind.ANY),
+        new("GACHA_HOME_SCREEN_AFFORD", SavedKind.ANY),
+        new("FINDING_PLAYERS_TIP_INDEX", SavedKind.ANY),
+        new("SHOWN_CHARACTER_UNLOCK_TIP", SavedKind.ANY),
+        new("CURRENT_WORD_INDEX", SavedKind.INT),
+        new("BEST_SCORE", SavedKind.ANY),
+        new("DAYS_PLAYED", SavedKind.ANY),
+        new("LAST_LOGIN", SavedKind.ANY),
+        new("COLLECTION_DAY", SavedKind.ANY),
+        new("EQUIPPED_ITEMS", SavedKind.ANY),
+        new("LAST_CHARACTER_PLAYED", SavedKind.ANY),
+        new("CHARACTER_PLAYED_", SavedKind.ANY),
+        new("WORD_DRAWN_", SavedKind.ANY),
     ];
 
-    protected override IReadOnlyList<string> BaseKeys => s_keys;
+    protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;
 
     public override string GetBucketKey() => STORAGE_KEY;
 }

@@ -5,22 +5,22 @@ public sealed class BucketUseStats : BucketBase
 {
     public const string STORAGE_KEY = "BUCKET_USE_STATS";
 
-    private static readonly string[] s_keys =
+    private static readonly SavedKey[] s_keys =
     [
-        "stats_session_count",
-        "stats_boot_count",
-        "stats_install_time",
-        "stats_session_count_this_version",
-        "stats_boot_count_this_version",
-        "stats_session_finished_time_stamp",
-        "accumulative_session_time",
-        "total_number_of_plays",
-        "interstitials_watched",
-        "current_install_version",
-        "original_install_version",
+        new("stats_session_count", SavedKind.INT),
+        new("stats_boot_count", SavedKind.INT),
+        new("stats_install_time", SavedKind.LONG),
+        new("stats_session_count_this_version", SavedKind.INT),
+        new("stats_boot_count_this_version", SavedKind.INT),
+        new("stats_session_finished_time_stamp", SavedKind.LONG),
+        new("accumulative_session_time", SavedKind.ANY),
+        new("total_number_of_plays", SavedKind.ANY),
+        new("interstitials_watched", SavedKind.ANY),
+        new("current_install_version", SavedKind.TEXT),
+        new("original_install_version", SavedKind.TEXT),
     ];
 
-    protected override IReadOnlyList<string> BaseKeys => s_keys;
+    protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;
 
     public override string GetBucketKey() => STORAGE_KEY;
 }

@@ -19,6 +19,9 @@ public sealed class SaveDataManager
         void CreateProjectBuckets(List<BucketBase> bucketsToAdd);
     }
 
+    /// <summary>Longest text a key may hold; a bucket of many such values still fits the settings' own limit.</summary>
+    public const int MAX_TEXT_LENGTH = 1024 * 1024;
+
     private static readonly Logger s_log = Log.For("Save");
 
     private readonly List<BucketBase> m_buckets = [];
@@ -29,9 +32,6 @@ public sealed class SaveDataManager
     public SaveDataManager(StoredSettings settings) => Settings = settings;
 
     public StoredSettings Settings { get; }
-
-    /// <summary>Where side copies of damaged buckets go.</summary>
-    public string DamagedFolder => Settings.Folder;
 
     public IReadOnlyList<BucketBase> Buckets => m_buckets;
 
@@ -55,7 +55,7 @@ public sealed class SaveDataManager
             foreach (var bucket in project) AddBucket(bucket);
         }
         foreach (var bucket in m_buckets) bucket.AddKeys(m_keyBucketDict);
-        foreach (var bucket in m_buckets) bucket.LoadFromDisk(Settings, DamagedFolder);
+        foreach (var bucket in m_buckets) bucket.LoadFromDisk(Settings);
         foreach (var bucket in m_buckets) bucket.TransferAnyKeysToAnotherBucket();
         foreach (var bucket in m_buckets) bucket.RemoveAnyOldKeys();
     }
@@ -136,7 +136,11 @@ public sealed class SaveDataManager
         return held as string ?? defaultValue;
     }
 
-    public void SetString(string key, string subKey, string value) => Set(key, subKey, value);
+    /// <summary>Text over <see cref="MAX_TEXT_LENGTH"/> is refused and lone surrogates are replaced (both logged), so the store only holds text it can write.</summary>
+    public void SetString(string key, string subKey, string value)
+    {
+        if (StoredText.ForStoring(FullKey(key, subKey), value, MAX_TEXT_LENGTH, s_log) is { } text) Set(key, subKey, text);
+    }
 
     public List<T> GetList<T>(string key, string subKey)
     {
@@ -203,13 +207,24 @@ public sealed class SaveDataManager
         else s_log.Error($"Cannot delete '{key}': no save bucket owns that key.");
     }
 
-    /// <summary>Writes every changed bucket into the stored settings, without flushing them to disk.</summary>
+    /// <summary>Writes every changed bucket into the stored settings, without flushing them to disk. One bucket's failure does not stop the others.</summary>
     public void SaveToDisk()
     {
-        foreach (var bucket in m_buckets) bucket.SaveToDisk(Settings);
+        foreach (var bucket in m_buckets)
+        {
+            try
+            {
+                bucket.SaveToDisk(Settings);
+            }
+            catch (Exception e)
+            {
+                // Saving happens at collect, pause and quit; a crash there would lose every later save too.
+                s_log.Error($"Saving bucket {bucket.GetBucketKey()} failed ({e.GetType().Name}: {e.Message}); it keeps its last stored copy.");
+            }
+        }
     }
 
-    /// <summary>Writes every changed bucket and flushes the stored settings to permanent storage.</summary>
+    /// <summary>Writes every changed bucket and flushes the stored settings to permanent storage. Never throws: failures are logged and the game goes on.</summary>
     public void Save()
     {
         SaveToDisk();
@@ -217,9 +232,9 @@ public sealed class SaveDataManager
         {
             Settings.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            s_log.Error($"Saving to {Settings.FilePath} failed: {e.Message}");
+            s_log.Error($"Saving to {Settings.FilePath} failed ({e.GetType().Name}: {e.Message}); the previous file is kept.");
         }
     }
 
@@ -238,8 +253,11 @@ public sealed class SaveDataManager
 
     private void Set(string key, string subKey, object value)
     {
-        if (GetBucketForKey(key) is { } bucket) bucket.SetValue(FullKey(key, subKey), value);
-        else s_log.Error($"Cannot save '{key}': no save bucket owns that key.");
+        var fullKey = FullKey(key, subKey);
+        if (GetBucketForKey(key) is not { } bucket) s_log.Error($"Cannot save '{key}': no save bucket owns that key.");
+        // A key changed on its way to disk would come back as another key.
+        else if (StoredText.HasLoneSurrogate(fullKey)) s_log.Error($"Cannot save '{StoredText.ReplaceLoneSurrogates(fullKey)}': its sub-key holds a lone UTF-16 surrogate.");
+        else bucket.SetValue(fullKey, value);
     }
 
     private sealed class SavedList<T>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Inkdash.Engine.Hosting;
+namespace Inkdash.Engine.Core;
 
 /// <summary>
 /// The command-line flags the program was started with, already validated by the host, for game
@@ -12,8 +12,6 @@ public sealed class LaunchOptions
 
     public LaunchOptions(IReadOnlyDictionary<string, string>? values = null) =>
         _values = values is null ? [] : new Dictionary<string, string>(values, StringComparer.Ordinal);
-
-    public static LaunchOptions Current { get; set; } = new();
 
     public IReadOnlyDictionary<string, string> Values => _values;
 

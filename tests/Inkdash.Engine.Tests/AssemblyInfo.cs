@@ -1,2 +1,0 @@
-// Tests touch the engine's ambient state (World.Current, Time, SharedRandom, Resources, Orrery).
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
