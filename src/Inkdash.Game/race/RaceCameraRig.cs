@@ -67,7 +67,8 @@ public static class RaceCameraRig
             Director(root, brain, new CameraClip("Countdown", 2f).Shot(0, race, 2f, orbit: true)),
             Director(root, brain, new CameraClip("Race", 0.7f).Shot(0, race, 0.7f)),
             Director(root, brain, new CameraClip("Drawing", 0.7f).Shot(0, drawing, 0.7f)),
-            Director(root, brain, new CameraClip("Smash", 0.5f).Shot(0, smash, 0.3f)),
+            // A cut on the correct guess: a blend would pull back through the player, opaque again, right at the lens.
+            Director(root, brain, new CameraClip("Smash", 0.5f).Shot(0, smash)),
             Director(root, brain, new CameraClip("Finish", 0.6f).Shot(0, race, 0.6f)),
         ];
         handler.m_tutorialDirector = Director(root, brain, new CameraClip("TutorialHome", 0.5f).Shot(0, race, 0.5f));
