@@ -34,9 +34,6 @@ public sealed class CameraBrain : Component
     /// <summary>Keeps the shown position out of racers and boards; null shows every shot where it is.</summary>
     public CameraClearance? Clearance { get; set; }
 
-    /// <summary>The obstacle boxes of the last frame (for checks and tools).</summary>
-    public IReadOnlyList<ObstacleBox> ObstacleBoxes => _boxes;
-
     /// <summary>
     /// Makes <paramref name="camera"/> live, blending from the current view over <paramref name="blendSeconds"/>;
     /// <paramref name="orbit"/> swings the blend round the camera's look-at point, facing it all the way (a move
@@ -109,8 +106,10 @@ public sealed class CameraBrain : Component
     {
         World.FindComponents(_obstacles);
         _boxes.Clear();
-        foreach (var obstacle in _obstacles) obstacle.AddObstacleBoxes(_boxes);
-        var cleared = Clearance!.Apply(position, _boxes, deltaTime);
+        // Only what the camera could reach this frame matters: its margin and a generous step.
+        var reach = Clearance!.Margin + 1f;
+        foreach (var obstacle in _obstacles) obstacle.AddObstacleBoxes(position, reach, _boxes);
+        var cleared = Clearance.Apply(position, _boxes, deltaTime);
         if (cleared == position) return;
         var aim = AimPoint(position, rotation);
         var before = aim - position;

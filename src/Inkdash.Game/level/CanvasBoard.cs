@@ -53,9 +53,10 @@ public sealed class CanvasBoard : Component, ICameraObstacle
         StaticBatch.Combine(_frame);
     }
 
-    public void AddObstacleBoxes(List<ObstacleBox> boxes)
+    public void AddObstacleBoxes(Vector3 near, float reach, List<ObstacleBox> boxes)
     {
-        if (_surface is null) return;
+        // The posts reach furthest from the board's centre: under two units.
+        if (_surface is null || Vector3.Distance(Transform.Position, near) > reach + 2f) return;
         foreach (var side in s_sides) AddBox(boxes, s_post, new Vector3(side * POST_X, POST_Y, 0));
         AddBox(boxes, s_top, new Vector3(0, TOP_Y, 0));
         if (!IsBroken) AddBox(boxes, s_surface, new Vector3(0, CENTRE_Y, 0));

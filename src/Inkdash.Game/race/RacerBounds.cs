@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkdash.Engine.Cameras;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
@@ -10,8 +11,12 @@ namespace Inkdash.Game;
 /// </summary>
 public sealed class RacerBounds : Component, ICameraObstacle
 {
-    public void AddObstacleBoxes(List<ObstacleBox> boxes)
+    /// <summary>No part of a racer, worn looks included, stands farther than this from its node.</summary>
+    public const float EXTENT = 3f;
+
+    public void AddObstacleBoxes(Vector3 near, float reach, List<ObstacleBox> boxes)
     {
+        if (Vector3.Distance(Transform.Position, near) > reach + EXTENT) return;
         if (Current() is { } box) boxes.Add(box);
     }
 

@@ -77,7 +77,7 @@ public sealed class CameraClearanceTests
     {
         public ObstacleBox Box { get; set; }
 
-        public void AddObstacleBoxes(List<ObstacleBox> boxes) => boxes.Add(Box);
+        public void AddObstacleBoxes(Vector3 near, float reach, List<ObstacleBox> boxes) => boxes.Add(Box);
     }
 
     private sealed class Near(float tolerance) : IEqualityComparer<Vector3>

@@ -51,7 +51,7 @@ public sealed class CameraClearanceRaceTests
                 faults.Add($"frame {frame} ({live.Name}, player {bed.Player.CurrentRaceState}): the shot ran into something and was pushed {brain.Clearance.LastShift}");
             var eye = camera.Transform.Position;
             boxes.Clear();
-            foreach (var obstacle in bed.World.FindComponents<ICameraObstacle>()) obstacle.AddObstacleBoxes(boxes);
+            foreach (var obstacle in bed.World.FindComponents<ICameraObstacle>()) obstacle.AddObstacleBoxes(eye, float.PositiveInfinity, boxes);
             foreach (var box in boxes)
                 if (box.Contains(eye)) faults.Add($"frame {frame} ({live.Name}, player {bed.Player.CurrentRaceState}): camera {eye} inside {box}");
             // A shot that looks at something frames that point; the fixed views frame the player's body.
