@@ -220,7 +220,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
 
     private void OnRaceChangedState(RaceState state, Component racer)
     {
-        if (state != RaceState.DRAWING_COMPLETE || racer is not PlayerController || !m_enabled) return;
+        if (state != RaceState.DRAWING_COMPLETE || racer is not IPlayerRacer || !m_enabled) return;
         CapturePicture();
         m_enabled = false;
     }

@@ -29,7 +29,7 @@ public static class PlayerCanvasTemplate
     {
         var root = new SceneObject("PlayerCanvas", parent);
         var board = root.AddComponent<CanvasBoard>();
-        board.Build(LanePalette.Lane(StageController.PLAYER_LANE));
+        board.Build(LanePalette.Lane(GameManager.PLAYER_LANE));
 
         var breakPlayer = root.AddComponent<AnimationPlayer>();
         breakPlayer.AddState(new AnimationClip(DrawingArea.CANVAS_BREAK, BREAK_LENGTH).WithEvent(0f, nameof(CanvasBoard.Shatter)));

@@ -10,18 +10,13 @@ namespace Inkdash.Game;
 /// </summary>
 public static class PlayerStage
 {
-    public static bool IsPlayer(Component racer) => racer is PlayerController;
+    public static bool IsPlayer(Component racer) => racer is IPlayerRacer;
 
     /// <summary>The two word identifiers of the player's current stage; null when there is no race.</summary>
-    public static string[]? CurrentWordPair()
-    {
-        var player = Live<RaceManager>.Find()?.PlayerController;
-        if (player is null) return null;
-        return Live<StageManager>.Find()?.GetStageController(player.CurrentRaceStage)?.GetStageDrawingOptions();
-    }
+    public static string[]? CurrentWordPair() => Live<IPlayerStageWords>.Find()?.CurrentWordPair();
 
     /// <summary>The first-time tutorial is running (false when there is no level manager).</summary>
-    public static bool TutorialActive => Live<LevelManager>.Find()?.TutorialActive == true;
+    public static bool TutorialActive => Live<ITutorialState>.Find()?.TutorialActive == true;
 
     public static WordAccessor? FindWord(string wordID) => Live<WordsManager>.Find()?.GetWordAccessor(wordID);
 

@@ -9,7 +9,7 @@ namespace Inkdash.Game;
 /// little in front of the canvas's face, looking at it; the picture spans twice <see cref="m_orthographicSize"/>
 /// vertically and the picture's aspect horizontally.
 /// </summary>
-public sealed class ScreenShotCamera : Component
+public sealed class ScreenShotCamera : Component, ICanvasCapture
 {
     public const float CAMERA_DEPTH = -0.5f;
 

@@ -85,8 +85,11 @@ public static class TensorModel
         Unload();
         UseFakeRecognizer = false;
         PluginFactory = s_defaultPluginFactory;
-        StageWordSource = s_defaultStageWordSource;
+        FollowPlayerStage();
     }
+
+    /// <summary>Points the fallback answer back at the player's stage (a start-up undoes what a demo scene set).</summary>
+    public static void FollowPlayerStage() => StageWordSource = s_defaultStageWordSource;
 
     private static void EnterFallback(string reason)
     {

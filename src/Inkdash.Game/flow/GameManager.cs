@@ -1,7 +1,5 @@
 using BRCore;
 using BRCore.SaveData;
-using BRGameplay;
-using BRUserInterface;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 
@@ -15,8 +13,12 @@ namespace Inkdash.Game;
 public sealed class GameManager : MonoSingleton<GameManager>
 {
     public const int NUM_LANES = 4;
+    /// <summary>The player always runs in this lane of lanes 0 to 3.</summary>
+    public const int PLAYER_LANE = 1;
     public const string SPEED_UPGRADE = "upgrgade_speed";
     public const string OFFLINE_EARNINGS_UPGRADE = "offline_earnings";
+    public const string SPEED_UPGRADE_ASSET = "economy/upgrades/upgrgade_speed";
+    public const string OFFLINE_EARNINGS_UPGRADE_ASSET = "economy/upgrades/offline_earnings";
     public const string KEY_GLOBAL_DIFFICULTY = "ai_global_difficulty_multi";
     public const string KEY_TIMES_NOT_UPGRADED = "num_times_not_upgraded";
     public const string KEY_TUTORIAL_FINISHED = "tutorial_finished";
@@ -27,12 +29,15 @@ public sealed class GameManager : MonoSingleton<GameManager>
     private static readonly Logger s_log = Log.For("GameFlow");
 
     public SceneObject? m_canvas;
-    public UpgradeData? m_speedUpgradeData;
-    public UpgradeData? m_offlineUpgradeData;
+    /// <summary>Paths of the two upgrades' data assets, which the upgrade manager loads.</summary>
+    public string m_speedUpgradeData = SPEED_UPGRADE_ASSET;
+    public string m_offlineUpgradeData = OFFLINE_EARNINGS_UPGRADE_ASSET;
     private bool m_hasUpgradedThisRound;
     private IUpgradeRegistry? _upgrades;
 
     public bool HasUpgradedThisRound => m_hasUpgradedThisRound;
+
+    private IScreenFlow? Screens => World.FindComponent<IScreenFlow>();
 
     private static ClientAISettings AiSettings => ClientGameSettings.Instance?.aiSettings ?? new ClientAISettings();
     private static ClientGameplaySettings GameplaySettings => ClientGameSettings.Instance?.gameplaySettings ?? new ClientGameplaySettings();
@@ -50,29 +55,21 @@ public sealed class GameManager : MonoSingleton<GameManager>
         return float.IsFinite(stored) ? Math.Clamp(stored, ai.minGlobalDifficultyMulti, ai.maxGlobalDifficultyMulti) : ai.minGlobalDifficultyMulti;
     }
 
-    /// <summary>A new player starts inside the tutorial race; once the tutorial is finished every launch opens on the start screen.</summary>
-    public static GameScreenManager.ScreenID GetFirstScreen() =>
-        Brindle.GetBool(KEY_TUTORIAL_FINISHED, false) ? GameScreenManager.ScreenID.START_SCREEN : GameScreenManager.ScreenID.GAME_SCREEN;
-
     protected override void Init()
     {
         MendStoredDifficulty();
-        m_speedUpgradeData ??= UpgradeData.Load(UpgradeData.SPEED_ASSET);
-        m_offlineUpgradeData ??= UpgradeData.Load(UpgradeData.OFFLINE_EARNINGS_ASSET);
         _upgrades = World.FindComponent<IUpgradeRegistry>();
         if (_upgrades is null) s_log.Warn("No upgrade manager is running; upgrades are not registered.");
         else
         {
-            if (m_speedUpgradeData is not null) _upgrades.Register(SPEED_UPGRADE, m_speedUpgradeData, 0);
-            if (m_offlineUpgradeData is not null) _upgrades.RegisterOfflineEarnings(OFFLINE_EARNINGS_UPGRADE, m_offlineUpgradeData, 0);
+            _upgrades.Register(SPEED_UPGRADE, m_speedUpgradeData, 0);
+            _upgrades.RegisterOfflineEarnings(OFFLINE_EARNINGS_UPGRADE, m_offlineUpgradeData, 0);
             _upgrades.Configure(false);
         }
 
         m_canvas ??= World.Find(ROOT_CANVAS_NAME);
-        var screens = ScreenManager.Instance;
-        if (m_canvas is not null) screens?.SetRootCanvas(m_canvas);
-        else s_log.Warn($"No root canvas '{ROOT_CANVAS_NAME}'; screens are created without a parent.");
-        GameScreenManager.PushScreen(GetFirstScreen());
+        if (m_canvas is null) s_log.Warn($"No root canvas '{ROOT_CANVAS_NAME}'; screens are created without a parent.");
+        Screens?.OpenFirstScreen(m_canvas);
 
         if (_upgrades is not null) _upgrades.UpgradeUpgraded += OnUpgradeUpgraded;
     }
@@ -91,7 +88,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         if (Brindle.GetInt(KEY_TIMES_NOT_UPGRADED, 0) >= ai.numTimesNoUpgradeBeforeDiffIncrease)
             Brindle.SetFloat(KEY_GLOBAL_DIFFICULTY, Math.Min(GetGlobalDifficultyMulti() + ai.globalDifficultyMultiIncrease, ai.maxGlobalDifficultyMulti));
         GameplayEvents.SendGameStartedEvent();
-        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN);
+        Screens?.ShowRace();
     }
 
     private static void MendStoredDifficulty()
@@ -124,7 +121,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
             s_log.Error($"No earnings for finishing place {position}.");
             return 0;
         }
-        var level = GameProgressManager.CurrentLevel;
+        var level = World.FindComponent<ILevelProgress>()?.CurrentLevel ?? 0;
         var levelAmount = settings.levelEarningsIncrease * level + (float)settings.baseAmountOfEarnings;
         var truncated = (float)(long)levelAmount;
         return (long)(settings.positionMultipliers[position] * truncated);

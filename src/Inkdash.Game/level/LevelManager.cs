@@ -13,10 +13,10 @@ namespace Inkdash.Game;
 /// player's racer, drops the opponents in at the countdown, and tears the level down again. Authored
 /// campaign levels come first; past them levels are generated from a seed and the level number.
 /// </summary>
-public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
+public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource, ITutorialState
 {
     public const int NUM_PLAYERS_MAX = 4;
-    public const int PLAYER_LANE = 1;
+    public const int PLAYER_LANE = GameManager.PLAYER_LANE;
     public const int MIN_NUM_STAGES = 2;
     public const float MAX_DROP_IN_WAIT = 0.7f;
     public const string TUTORIAL_FINISHED_KEY = "tutorial_finished";
@@ -265,6 +265,6 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
     {
         Brindle.SetBool(TUTORIAL_FINISHED_KEY, true);
         m_tutorialActive = false;
-        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN);
+        World.FindComponent<IScreenFlow>()?.ShowStart();
     }
 }

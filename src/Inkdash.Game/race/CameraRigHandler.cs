@@ -81,7 +81,7 @@ public sealed class CameraRigHandler : Component
             m_celebrationCamera.Transform.Position = new Vector3(p.X, p.Y, last.Transform.Position.Z + CELEBRATION_CAM_Z_OFFSET);
         }
         foreach (var director in m_directors) director?.Stop();
-        m_lastDirectorIndex = LevelManager.Instance?.TutorialActive == true ? RACE_TIMELINE_INDEX : 0;
+        m_lastDirectorIndex = ITutorialState.IsActiveIn(World) ? RACE_TIMELINE_INDEX : 0;
         Director(m_lastDirectorIndex)?.Play();
     }
 
@@ -99,7 +99,7 @@ public sealed class CameraRigHandler : Component
         if (last is null) yield break;
         // A clip that was stopped counts as over, so a waiting change never hangs on it.
         while (Director(m_lastDirectorIndex) is { IsRunning: true }) yield return null;
-        if (state != RaceState.PRE_RACE || LevelManager.Instance?.TutorialActive != true)
+        if (state != RaceState.PRE_RACE || !ITutorialState.IsActiveIn(World))
         {
             Director(m_lastDirectorIndex)?.Stop();
             Director((int)state)?.Play();

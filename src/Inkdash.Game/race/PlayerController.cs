@@ -14,7 +14,7 @@ namespace Inkdash.Game;
 /// alone, is labelled "YOU", fades out while the player draws so the canvas is unobstructed, and
 /// buzzes on its animation events.
 /// </summary>
-public sealed class PlayerController : RaceController
+public sealed class PlayerController : RaceController, IPlayerRacer
 {
     public const float FADE_TIME = 0.5f;
     public const string COLOR_PROPERTY = "_Color";

@@ -95,7 +95,7 @@ public class RaceController : Component
             case RaceState.PRE_RACE:
                 m_progressingThroughStage = false;
                 SetCrown(false);
-                if (LevelManager.Instance?.TutorialActive == true)
+                if (ITutorialState.IsActiveIn(World))
                     m_uiAnimator?.PlayAnimation(TUTORIAL_RUN_ANIM, OnTutorialRunFinished);
                 else
                     m_uiAnimator?.PlayAnimation(IDLE_ANIM);
@@ -205,7 +205,7 @@ public class RaceController : Component
 
     private void OnSmashFinished()
     {
-        ChangeRaceState(LevelManager.Instance?.TutorialActive == true ? RaceState.PRE_RACE : RaceState.RACING);
+        ChangeRaceState(ITutorialState.IsActiveIn(World) ? RaceState.PRE_RACE : RaceState.RACING);
         m_lastStageController = m_stageController;
     }
 

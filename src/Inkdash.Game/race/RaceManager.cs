@@ -12,7 +12,7 @@ namespace Inkdash.Game;
 /// and once all four are through, the podium and the level-complete screen. When the player finishes
 /// it hurries every opponent still on the course onto the last stage.
 /// </summary>
-public sealed class RaceManager : MonoSingleton<RaceManager>
+public sealed class RaceManager : MonoSingleton<RaceManager>, IPlayerStageWords
 {
     public const int NUM_AI = 3;
     public const float MIN_PROGRESS_JUMP = 0.2f;
@@ -32,6 +32,9 @@ public sealed class RaceManager : MonoSingleton<RaceManager>
     private readonly List<RaceController> m_finalracePositions = [];
 
     public PlayerController? PlayerController => m_playerController;
+
+    public string[]? CurrentWordPair() =>
+        m_playerController is { } player ? StageManager.Instance?.GetStageController(player.CurrentRaceStage)?.GetStageDrawingOptions() : null;
     public IReadOnlyList<RaceController> RaceAI => m_raceAI;
     public IReadOnlyList<RaceController> FinalRacePositions => m_finalracePositions;
 
@@ -151,8 +154,7 @@ public sealed class RaceManager : MonoSingleton<RaceManager>
         yield return Wait.Seconds(PODIUM_SHOW_SECONDS);
         var place = Math.Max(playerPos, 0);
         LastEarnings = GameManager.Instance?.GetEarnignsForLevel(place) ?? 0;
-        var screen = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE);
-        (screen as LevelCompleteScreen)?.Config(LastEarnings, place);
+        World.FindComponent<IScreenFlow>()?.ShowRaceOver(LastEarnings, place);
         RaceResult?.Invoke(LastEarnings, place);
     }
 

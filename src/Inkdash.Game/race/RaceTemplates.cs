@@ -18,30 +18,28 @@ public static class RaceTemplates
 {
     public const string PLAYER = "Prefabs/Racers/Player";
     public const string OPPONENT = "Prefabs/Racers/Opponent";
-    public const string PLAYER_CANVAS = "Prefabs/Canvas/PlayerLaneCanvas";
+    public const string PLAYER_CANVAS = DrawingTemplates.PLAYER_CANVAS;
     public const string OPPONENT_CANVAS = "Prefabs/Canvas/OpponentLaneCanvas";
     public const string CROWD = "Prefabs/Crowd/Stand";
     public const int CROWD_VARIANTS = 3;
 
     private static readonly int[] s_opponentLanes = [0, 2, 3];
 
-    /// <summary>
-    /// Registers every template that is not registered yet (so a test or tool may put its own first);
-    /// stage templates for each entry of <paramref name="catalogue"/>.
-    /// </summary>
-    public static void Register(IReadOnlyList<ClientStage> catalogue)
+    /// <summary>Registers the templates, with one stage template for each usable entry of the stage catalogue.</summary>
+    public static void Register()
     {
-        RegisterMissing(PLAYER, parent => BuildRacer<PlayerController>(parent, "Racer-Player", 1, catalogue));
+        var catalogue = StageCatalogue.LoadUsable();
+        Templates.Register(PLAYER, parent => BuildRacer<PlayerController>(parent, "Racer-Player", 1, catalogue));
         for (var i = 0; i < s_opponentLanes.Length; i++)
         {
             var lane = s_opponentLanes[i];
-            RegisterMissing(OPPONENT + i, parent => BuildRacer<RaceController>(parent, "Racer-Opponent" + lane, lane, catalogue));
+            Templates.Register(OPPONENT + i, parent => BuildRacer<RaceController>(parent, "Racer-Opponent" + lane, lane, catalogue));
         }
-        RegisterMissing(OPPONENT_CANVAS, BuildOpponentCanvas);
+        Templates.Register(OPPONENT_CANVAS, BuildOpponentCanvas);
         for (var v = 0; v < CROWD_VARIANTS; v++)
         {
             var variant = v;
-            RegisterMissing(CROWD + v, parent =>
+            Templates.Register(CROWD + v, parent =>
             {
                 var stand = new SceneObject("Crowd", parent);
                 stand.AddComponent<CrowdBlock>().Build(variant);
@@ -52,13 +50,8 @@ public static class RaceTemplates
         {
             if (string.IsNullOrEmpty(stage.stageObject)) continue;
             var entry = stage;
-            RegisterMissing(stage.stageObject, parent => StageTemplate.Build(parent, entry));
+            Templates.Register(stage.stageObject, parent => StageTemplate.Build(parent, entry));
         }
-    }
-
-    private static void RegisterMissing(string path, Func<SceneObject?, SceneObject> factory)
-    {
-        if (!Resources.HasTemplate(path)) Resources.RegisterTemplate(path, factory);
     }
 
     private static SceneObject BuildRacer<T>(SceneObject? parent, string name, int lane, IReadOnlyList<ClientStage> catalogue) where T : RaceController, new()

@@ -44,7 +44,7 @@ public sealed class AutoDrawingPlayer : Component
     public UIAnimator? m_canvasAnimator;
 
     /// <summary>Photographs the finished drawing; the picture then shows on <see cref="m_meshesToApplyTexture"/> and the strokes go.</summary>
-    public ScreenShotCamera? m_screenShotCamera;
+    public ICanvasCapture? m_screenShotCamera;
 
     public Renderer[] m_meshesToApplyTexture = [];
 

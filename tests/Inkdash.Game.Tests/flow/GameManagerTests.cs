@@ -36,11 +36,11 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_new_player_opens_on_the_tutorial_race_and_later_on_the_start_screen()
     {
-        Assert.Equal(GameScreenManager.ScreenID.GAME_SCREEN, GameManager.GetFirstScreen());
+        Assert.Equal(GameScreenManager.ScreenID.GAME_SCREEN, GameScreenFlow.GetFirstScreen());
         Brindle.SetBool(GameManager.KEY_TUTORIAL_FINISHED, true);
         Brindle.Save();
         _game.Restart();
-        Assert.Equal(GameScreenManager.ScreenID.START_SCREEN, GameManager.GetFirstScreen());
+        Assert.Equal(GameScreenManager.ScreenID.START_SCREEN, GameScreenFlow.GetFirstScreen());
     }
 
     [Fact]

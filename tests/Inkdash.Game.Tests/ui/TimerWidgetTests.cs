@@ -12,11 +12,11 @@ public sealed class TimerWidgetTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(0f, TimerWidget.Format.MINUTES_SECONDS, "00:00")]
-    [InlineData(65.4f, TimerWidget.Format.MINUTES_SECONDS, "01:05")]
-    [InlineData(65.4f, TimerWidget.Format.SECONDS, "65")]
-    [InlineData(2.5f, TimerWidget.Format.SECONDS_PLUS_1, "3")]
-    public void Display_formats(float timer, TimerWidget.Format format, string text) => Assert.Equal(text, TimerWidget.Text(timer, format));
+    [InlineData(0f, TimerWidget.TimeFormat.MINUTES_SECONDS, "00:00")]
+    [InlineData(65.4f, TimerWidget.TimeFormat.MINUTES_SECONDS, "01:05")]
+    [InlineData(65.4f, TimerWidget.TimeFormat.SECONDS, "65")]
+    [InlineData(2.5f, TimerWidget.TimeFormat.SECONDS_PLUS_1, "3")]
+    public void Display_formats(float timer, TimerWidget.TimeFormat format, string text) => Assert.Equal(text, TimerWidget.Text(timer, format));
 
     [Fact]
     public void A_three_second_countdown_shows_3_2_1_fires_its_actions_in_order_and_calls_back_once()
@@ -27,7 +27,7 @@ public sealed class TimerWidgetTests : IDisposable
         var timer = new TimerWidget
         {
             m_display = label,
-            m_displayFormat = TimerWidget.Format.SECONDS_PLUS_1,
+            m_displayFormat = TimerWidget.TimeFormat.SECONDS_PLUS_1,
             m_timeActions = [new() { time = 0, action = () => fired.Add(0) }, new() { time = 2, action = () => fired.Add(2) }],
         };
         o.AddComponent(timer);

@@ -24,6 +24,7 @@ public sealed class UIFixture : IDisposable
         Resources.Configure(ContentFolder.Root);
         Store = new SaveStoreFixture();
         InstallServices(hapticsSupported);
+        GameTemplates.Register();
         GameCanvases.BuildRoot().SetActive(true);
         Screens = new SceneObject("ScreenManager").AddComponent<ScreenManager>();
         Screens.SetRootCanvas(World.Current!.Find(GameCanvases.ROOT_CANVAS)!);

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
+using Inkdash.Game;
+using Resources = Inkdash.Engine.Resources.Resources;
+
+namespace BRGameplay;
+
+/// <summary>The look-unlocked popup's template at <see cref="PopUpCosmeticUnlock.TEMPLATE_PATH"/>, in the screens' popup frame.</summary>
+public static class PopUpCosmeticUnlockTemplate
+{
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var frame = PopupFrame.Build(parent, "PopUpCosmeticUnlock", "New look!", new Vector2(520, 440), onClose: null, active: false);
+        var panel = frame.Panel;
+        var swatch = CosmeticSwatch.Build(panel, UIBuild.Top, new Vector2(0, 104), 140);
+        var name = UIBuild.LabelAt(panel, "Name", "", UIFontSizes.HEADING * 0.9f, UIBuild.Top, new Vector2(0, 262), new Vector2(460, 48), UIPalette.Ink);
+        var wear = UIBuild.PrimaryButton(panel, "Close", "WEAR IT", UIBuild.Bottom, new Vector2(0, -34), new Vector2(260, 84), () => { });
+
+        var popup = frame.Root.AddComponent<PopUpCosmeticUnlock>();
+        popup.m_displayImage = swatch;
+        popup.m_displayName = name;
+        popup.m_closeButton = wear;
+        frame.Root.AddComponent<FocusOnStart>().m_button = wear;
+        frame.Root.SetActive(true);
+        return frame.Root;
+    }
+}
