@@ -33,6 +33,7 @@ public sealed class FloatingName : Component
     private Vector3? _lastPosition;
     private float? _baseSize;
     private Vector3 _clampShift;
+    private readonly List<FloatingName> _others = [];
 
     public string Text => m_floatingText?.Text ?? "";
 
@@ -88,17 +89,39 @@ public sealed class FloatingName : Component
         if (m_floatingText is not { Text.Length: > 0 } text || m_mainCamera?.SceneObject.GetComponent<Camera>() is not { } camera) return;
         var p = camera.WorldToScreenPoint(Transform.Position);
         if (!(p.Z > camera.NearClip) || camera.Projection != Projection.Perspective) return;
-        var pixelsPerUnit = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * p.Z);
-        var halfWidth = text.Size * GLYPH_WIDTH * text.Text.Length / 2f * pixelsPerUnit;
-        var halfHeight = text.Size / 2f * pixelsPerUnit;
+        var (halfWidth, halfHeight) = HalfSizeOnScreen(camera, text, p.Z);
         // A label wholly off the screen belongs to a racer out of the shot: it stays out.
         if (p.X + halfWidth < 0 || p.X - halfWidth > camera.PixelWidth || p.Y + halfHeight < 0 || p.Y - halfHeight > camera.PixelHeight) return;
         var side = SIDE_MARGIN * camera.PixelWidth;
         var x = ClampCentre(p.X, halfWidth + side, camera.PixelWidth - halfWidth - side);
         var y = ClampCentre(p.Y, halfHeight + TOP_MARGIN * camera.PixelHeight, camera.PixelHeight - halfHeight - side);
         if (x == p.X && y == p.Y) return;
+        y = BelowOverlappedLabels(camera, x, y, halfWidth, halfHeight);
         _clampShift = camera.ScreenToWorldPoint(new Vector2(x, y), p.Z) - Transform.Position;
         Transform.Position += _clampShift;
+    }
+
+    /// <summary>A label shifted inside must not sit on another racer's name: it moves below any it would cover.</summary>
+    private float BelowOverlappedLabels(Camera camera, float x, float y, float halfWidth, float halfHeight)
+    {
+        World.FindComponents(_others);
+        foreach (var other in _others)
+        {
+            if (other == this || other.m_floatingText is not { Text.Length: > 0 } text) continue;
+            var q = camera.WorldToScreenPoint(other.Transform.Position);
+            if (!(q.Z > camera.NearClip)) continue;
+            var (otherHalfWidth, otherHalfHeight) = HalfSizeOnScreen(camera, text, q.Z);
+            if (MathF.Abs(x - q.X) < halfWidth + otherHalfWidth && MathF.Abs(y - q.Y) < halfHeight + otherHalfHeight)
+                y = q.Y + otherHalfHeight + halfHeight;
+        }
+        return y;
+    }
+
+    /// <summary>Half the width and height a label covers on screen at <paramref name="depth"/> in front of the camera, in pixels.</summary>
+    private static (float Width, float Height) HalfSizeOnScreen(Camera camera, TextLabel3D text, float depth)
+    {
+        var pixelsPerUnit = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * depth);
+        return (text.Size * GLYPH_WIDTH * text.Text.Length / 2f * pixelsPerUnit, text.Size / 2f * pixelsPerUnit);
     }
 
     /// <summary>Within [min, max]; a label wider than the screen is centred.</summary>
