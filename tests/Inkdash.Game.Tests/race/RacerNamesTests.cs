@@ -94,21 +94,10 @@ public sealed class FloatingNameTests
     public void A_label_at_the_side_of_the_view_is_drawn_whole_inside_the_screen_and_returns_when_the_view_turns_back(float x, string text)
     {
         using var host = new Engine.Hosting.HeadlessHost();
-        var eye = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG };
-        var camera = eye.AddComponent<Engine.Rendering.Camera>();
-        camera.FieldOfView = 50f;
-        eye.Transform.Rotation = Engine.Cameras.VirtualCamera.LookRotation(System.Numerics.Vector3.UnitZ);
-        var racer = new SceneObject("Racer");
-        racer.Transform.Position = new System.Numerics.Vector3(x, 0, 5);
-        var hips = new SceneObject("Hips", racer);
-        var label = new SceneObject("Name", racer);
-        label.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
-        var words = label.AddComponent<Engine.Rendering.TextLabel3D>();
-        words.Text = text;
-        words.Size = 0.26f;
-        var name = label.AddComponent<FloatingName>();
-        name.m_floatingText = words;
-        name.m_followTransform = hips;
+        var camera = CameraDownTrack();
+        var eye = camera.SceneObject;
+        var words = NameFiveAhead(x, text);
+        var label = words.SceneObject;
         host.StepSeconds(0.5f);
 
         var centre = camera.WorldToScreenPoint(label.Transform.Position);
@@ -132,27 +121,10 @@ public sealed class FloatingNameTests
     public void A_label_shifted_inside_moves_below_a_name_it_would_cover()
     {
         using var host = new Engine.Hosting.HeadlessHost();
-        var eye = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG };
-        var camera = eye.AddComponent<Engine.Rendering.Camera>();
-        camera.FieldOfView = 50f;
-        eye.Transform.Rotation = Engine.Cameras.VirtualCamera.LookRotation(System.Numerics.Vector3.UnitZ);
-        Engine.Rendering.TextLabel3D Label(float x, string text)
-        {
-            var racer = new SceneObject("Racer " + text);
-            racer.Transform.Position = new System.Numerics.Vector3(x, 0, 5);
-            var label = new SceneObject("Name", racer);
-            label.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
-            var words = label.AddComponent<Engine.Rendering.TextLabel3D>();
-            words.Text = text;
-            words.Size = 0.26f;
-            var name = label.AddComponent<FloatingName>();
-            name.m_floatingText = words;
-            name.m_followTransform = new SceneObject("Hips", racer);
-            return words;
-        }
+        var camera = CameraDownTrack();
         // The first sits whole in the view by the right edge; the second, half out, is shifted onto it.
-        var near = Label(2.4f, "FLUFFYCAT");
-        var edge = Label(4.3f, "TRINITY");
+        var near = NameFiveAhead(2.4f, "FLUFFYCAT");
+        var edge = NameFiveAhead(4.3f, "TRINITY");
         host.StepSeconds(0.5f);
 
         var a = camera.WorldToScreenPoint(near.Transform.Position);
@@ -160,5 +132,31 @@ public sealed class FloatingNameTests
         var lineHeight = 0.26f * camera.PixelHeight / (2f * MathF.Tan(25f * MathF.PI / 180f) * a.Z);
         Assert.True(b.Y - a.Y >= lineHeight * 0.99f, $"the shifted name at {b} covers the one at {a}");
         Assert.Equal(2.4f, near.Transform.Position.X, 3);
+    }
+
+    /// <summary>The main camera at the origin looking down +z with a 50° view.</summary>
+    private static Engine.Rendering.Camera CameraDownTrack()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG };
+        var camera = eye.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = 50f;
+        eye.Transform.Rotation = Engine.Cameras.VirtualCamera.LookRotation(System.Numerics.Vector3.UnitZ);
+        return camera;
+    }
+
+    /// <summary>A racer five units down the track at <paramref name="x"/> with its name label a unit up.</summary>
+    private static Engine.Rendering.TextLabel3D NameFiveAhead(float x, string text)
+    {
+        var racer = new SceneObject("Racer " + text);
+        racer.Transform.Position = new System.Numerics.Vector3(x, 0, 5);
+        var label = new SceneObject("Name", racer);
+        label.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        var words = label.AddComponent<Engine.Rendering.TextLabel3D>();
+        words.Text = text;
+        words.Size = 0.26f;
+        var name = label.AddComponent<FloatingName>();
+        name.m_floatingText = words;
+        name.m_followTransform = new SceneObject("Hips", racer);
+        return words;
     }
 }
