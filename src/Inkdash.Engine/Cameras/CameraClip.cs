@@ -15,9 +15,9 @@ public sealed class CameraClip
     public float Duration { get; }
     public IReadOnlyList<CameraShot> Shots => _shots;
 
-    public CameraClip Shot(float time, VirtualCamera camera, float blend = 0f)
+    public CameraClip Shot(float time, VirtualCamera camera, float blend = 0f, bool orbit = false)
     {
-        _shots.Add(new CameraShot(Math.Clamp(time, 0f, Duration), camera, blend));
+        _shots.Add(new CameraShot(Math.Clamp(time, 0f, Duration), camera, blend, orbit));
         _shots.Sort((a, b) => a.Time.CompareTo(b.Time));
         return this;
     }

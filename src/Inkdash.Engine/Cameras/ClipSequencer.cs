@@ -45,7 +45,7 @@ public sealed class ClipSequencer : Component
         while (_nextShot < shots.Count && shots[_nextShot].Time <= ClipTime)
         {
             var shot = shots[_nextShot++];
-            if (!shot.Camera.IsDestroyed) Brain.Activate(shot.Camera, shot.Blend);
+            if (!shot.Camera.IsDestroyed) Brain.Activate(shot.Camera, shot.Blend, shot.Orbit);
         }
     }
 }

@@ -44,6 +44,7 @@ public sealed class Mesh
     {
         Version++;
         _sphere = null;
+        _bounds = null;
     }
 
     private (Vector3 Center, float Radius)? _sphere;
@@ -73,8 +74,12 @@ public sealed class Mesh
         return this;
     }
 
+    private (Vector3 Min, Vector3 Max)? _bounds;
+
+    /// <summary>The box around every vertex, kept until <see cref="MarkChanged"/>.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {
+        if (_bounds is { } cached) return cached;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in Positions)
@@ -82,6 +87,7 @@ public sealed class Mesh
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
+        _bounds = (min, max);
         return (min, max);
     }
 }

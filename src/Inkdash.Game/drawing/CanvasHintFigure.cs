@@ -10,7 +10,8 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// The first-time drawing hint over the player's canvas: "Draw it here!" pops in and breathes on "TipIntro"
-/// and shrinks away on "TipOutro"; it is not shown otherwise.
+/// and is gone the moment "TipOutro" starts (the first stroke), so it never lies over the ink; it is not
+/// shown otherwise.
 /// </summary>
 public sealed class CanvasHintFigure : Component
 {
@@ -46,7 +47,6 @@ public sealed class CanvasHintFigure : Component
         var scale = m_animator?.CurrentState switch
         {
             DrawingArea.TIP_INTRO => UIParts.EaseOutBack(n) * (1f + 0.06f * MathF.Sin(Time.UnscaledTimeSinceStart * 5f)),
-            DrawingArea.TIP_OUTRO => 1f - n,
             _ => 0f,
         };
         Transform.LocalScale = new Vector3(MathF.Max(0f, scale));

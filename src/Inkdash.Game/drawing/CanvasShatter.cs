@@ -6,25 +6,33 @@ using Inkdash.Engine.Timing;
 
 namespace Inkdash.Game;
 
-/// <summary>The pieces of a smashed canvas: a grid of shards thrown forward, spinning and falling, then gone.</summary>
+/// <summary>
+/// The pieces of a smashed canvas: a grid of shards thrown forward, spinning and falling, then gone. Each
+/// shard carries its own part of the board's picture: its vertices take the picture coordinates of the
+/// place on the board's face they were cut from.
+/// </summary>
 public sealed class CanvasShatter : Component
 {
     public const int COLUMNS = 3;
     public const int ROWS = 3;
     public const float LIFETIME = 1.4f;
     private const float GRAVITY = 9f;
+    private const float GAP = 0.96f;
 
-    // Every board breaks the same way: build each shard size once.
-    private static readonly Dictionary<(float, float), Mesh> s_shards = [];
+    // Every board breaks the same way: build each shard once per board mesh and grid cell.
+    private static readonly Dictionary<(Mesh, int, int), Mesh> s_shards = [];
 
     private readonly List<(SceneObject Piece, Vector3 Velocity, Vector3 Spin)> _pieces = [];
     private float _age;
 
-    public void Burst(float width, float height, Color colour, Texture? texture)
+    /// <summary>Breaks <paramref name="board"/> (a box whose -z face shows <paramref name="texture"/>) into pieces.</summary>
+    public void Burst(Mesh board, Color colour, Texture? texture)
     {
+        var (min, max) = board.Bounds();
+        var width = max.X - min.X;
+        var height = max.Y - min.Y;
         var w = width / COLUMNS;
         var h = height / ROWS;
-        var mesh = s_shards.GetValueOrDefault((w, h)) ?? (s_shards[(w, h)] = MeshFactory.Box(w * 0.96f, h * 0.96f, 0.03f));
         var material = new Material(colour) { Lit = false, MainTexture = texture };
         for (var c = 0; c < COLUMNS; c++)
         for (var r = 0; r < ROWS; r++)
@@ -32,12 +40,53 @@ public sealed class CanvasShatter : Component
             var piece = new SceneObject("Shard", SceneObject);
             var local = new Vector3(-width / 2 + (c + 0.5f) * w, -height / 2 + (r + 0.5f) * h, 0);
             piece.Transform.LocalPosition = local;
+            var key = (board, c, r);
+            var mesh = s_shards.GetValueOrDefault(key) ?? (s_shards[key] = Shard(board, new Vector2(w, h), new Vector2(local.X, local.Y)));
             piece.AddComponent<MeshRenderer>().Set(mesh, material);
             var outward = new Vector3(local.X * 2.2f, 1.2f + local.Y * 1.5f, 3.5f + SharedRandom.Range(0f, 2.5f));
             var spin = new Vector3(SharedRandom.Range(-9f, 9f), SharedRandom.Range(-9f, 9f), SharedRandom.Range(-9f, 9f));
             _pieces.Add((piece, outward, spin));
         }
     }
+
+    /// <summary>A thin box of one cell, centred on <paramref name="centre"/> of the board, with the board's picture coordinates there.</summary>
+    private static Mesh Shard(Mesh board, Vector2 cell, Vector2 centre)
+    {
+        var (origin, perX, perY) = FaceMapping(board);
+        var box = MeshFactory.Box(cell.X * GAP, cell.Y * GAP, 0.03f);
+        var uvs = new Vector2[box.VertexCount];
+        for (var i = 0; i < uvs.Length; i++)
+        {
+            // The gap between shards is cut from the edges, so the picture is not squeezed into each piece.
+            var p = box.Positions[i];
+            var at = centre + new Vector2(p.X, p.Y) / GAP;
+            uvs[i] = origin + at.X * perX + at.Y * perY;
+        }
+        return new Mesh(box.Positions, box.Normals, uvs, box.Indices, box.Colors) { Name = "Shard" };
+    }
+
+    /// <summary>How the board's -z face maps a position (x, y) to picture coordinates: origin + x·perX + y·perY.</summary>
+    private static (Vector2 Origin, Vector2 PerX, Vector2 PerY) FaceMapping(Mesh board)
+    {
+        var face = new List<int>(4);
+        for (var i = 0; i < board.VertexCount && face.Count < 3; i++)
+            if (board.Normals[i].Z < -0.9f) face.Add(i);
+        if (face.Count < 3) return (new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var (p0, p1, p2) = (Xy(board.Positions[face[0]]), Xy(board.Positions[face[1]]), Xy(board.Positions[face[2]]));
+        var (t0, t1, t2) = (board.Uvs[face[0]], board.Uvs[face[1]], board.Uvs[face[2]]);
+        var e1 = p1 - p0;
+        var e2 = p2 - p0;
+        var det = e1.X * e2.Y - e1.Y * e2.X;
+        if (MathF.Abs(det) < 1e-8f) return (new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        // Solve uv(p) = uv0 + (p - p0) x M for the 2x2 map M from the two edges.
+        var d1 = t1 - t0;
+        var d2 = t2 - t0;
+        var perX = (d1 * e2.Y - d2 * e1.Y) / det;
+        var perY = (d2 * e1.X - d1 * e2.X) / det;
+        return (t0 - p0.X * perX - p0.Y * perY, perX, perY);
+    }
+
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 
     protected override void Update()
     {

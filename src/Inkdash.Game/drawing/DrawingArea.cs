@@ -241,10 +241,14 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         m_ghost?.Clear();
     }
 
-    /// <summary>Photographs the canvas while its strokes still exist, puts the picture on the meshes, then clears.</summary>
+    /// <summary>
+    /// Photographs the canvas while its strokes still exist, puts the picture on the meshes, then clears. The
+    /// hint ghost and the display over the paper (the tutorial hint) go first: the picture holds the ink alone.
+    /// </summary>
     private void CapturePicture()
     {
         m_ghost?.Clear();
+        m_toplevelCanvas?.SetActive(false);
         if (m_screenShotCamera is null)
         {
             s_log.Warn($"'{Name}' has no capture camera; the drawing is not kept on the canvas.");

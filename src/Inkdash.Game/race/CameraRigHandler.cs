@@ -19,6 +19,8 @@ public sealed class CameraRigHandler : Component
     public ClipSequencer?[] m_directors = [];
     public ClipSequencer? m_tutorialDirector;
     public ClipSequencer? m_podiumDirector;
+    /// <summary>Played when the tutorial ends: the start screen that opens then is seen from the home view.</summary>
+    public ClipSequencer? m_homeAfterTutorialDirector;
     public VirtualCamera? m_raceCamera;
     public VirtualCamera? m_drawingCamera;
     public VirtualCamera? m_idleCamera;
@@ -112,6 +114,7 @@ public sealed class CameraRigHandler : Component
     private void OnTutorialFinished()
     {
         if (m_idleCamera is not null) m_idleCamera.Transform.Position = m_idleCameraStartPos;
+        m_homeAfterTutorialDirector?.Play();
     }
 
     private void OnRaceOver(int playerPos)

@@ -23,6 +23,7 @@ public static class RaceCameraRig
         var brain = MainCamera().SceneObject.GetComponent<CameraBrain>() ?? MainCamera().SceneObject.AddComponent<CameraBrain>();
         var camera = MainCamera();
         brain.ApplyFieldOfView = fov => camera.FieldOfView = fov;
+        brain.Clearance = new CameraClearance();
 
         var hipsY = RacerFigure.HIPS_HEIGHT;
         var race = Virtual(root, "RaceCamera", new Vector3(0.75f, 2.4f, -4.6f), 55f);
@@ -42,13 +43,17 @@ public static class RaceCameraRig
         var idle = Virtual(root, "IdleCamera", new Vector3(0.4f, 1.2f, 4.8f), 50f);
         idle.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 0.45f, -1f) - idle.Transform.Position));
 
-        var smash = Virtual(root, "SmashCamera", new Vector3(2f, 1.6f, -1f), 60f);
-        smash.Body.Offset = new Vector3(1.3f, 1.0f, -1.9f);
+        // Behind the player in its own lane (neighbours run a lane to either side), aiming at the canvas
+        // it breaks, so the shot holds the picture and the leap through it.
+        var smash = Virtual(root, "SmashCamera", new Vector3(1f, 1.4f, -1f), 60f);
+        smash.Body.Offset = new Vector3(0.25f, 0.75f, -2.1f);
         smash.Body.Damping = new Vector3(0.08f, 0.1f, 0.05f);
-        smash.LookOffset = new Vector3(0, 0.2f, 1.2f);
+        smash.LookOffset = new Vector3(0, 0.3f, 1.5f);
 
-        var celebration = Virtual(root, "CelebrationCamera", new Vector3(-0.2f, 2.4f, 0), 50f);
-        celebration.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 1.3f - 2.4f, StageTemplate.PODIUM_Z - CameraRigHandler.CELEBRATION_CAM_Z_OFFSET)));
+        // Looking down a little more than level, so the podium and its racers fill the upper part of the
+        // view and the result card along the bottom covers none of them.
+        var celebration = Virtual(root, "CelebrationCamera", new Vector3(-0.2f, 2.4f, 0), 54f);
+        celebration.Transform.Rotation = VirtualCamera.LookRotation(Vector3.Normalize(new Vector3(0.2f, 0.65f - 2.4f, StageTemplate.PODIUM_Z - CameraRigHandler.CELEBRATION_CAM_Z_OFFSET)));
         // The smash camera follows the same racer as the race camera.
         var handler = root.AddComponent<CameraRigHandler>();
         handler.m_raceCamera = race;
@@ -58,14 +63,19 @@ public static class RaceCameraRig
         handler.m_directors =
         [
             Director(root, brain, new CameraClip("Home", 0.2f).Shot(0, idle, 0.8f)),
-            Director(root, brain, new CameraClip("Countdown", 2f).Shot(0, race, 2f)),
+            // From in front of the racers to behind the player: round the side, never over their heads.
+            Director(root, brain, new CameraClip("Countdown", 2f).Shot(0, race, 2f, orbit: true)),
             Director(root, brain, new CameraClip("Race", 0.7f).Shot(0, race, 0.7f)),
             Director(root, brain, new CameraClip("Drawing", 0.7f).Shot(0, drawing, 0.7f)),
-            Director(root, brain, new CameraClip("Smash", 0.5f).Shot(0, smash, 0.3f)),
+            // A cut on the correct guess: a blend would pull back through the player, opaque again, right at the lens.
+            Director(root, brain, new CameraClip("Smash", 0.5f).Shot(0, smash)),
             Director(root, brain, new CameraClip("Finish", 0.6f).Shot(0, race, 0.6f)),
         ];
         handler.m_tutorialDirector = Director(root, brain, new CameraClip("TutorialHome", 0.5f).Shot(0, race, 0.5f));
-        handler.m_podiumDirector = Director(root, brain, new CameraClip("Podium", 1.2f).Shot(0, celebration, 1.2f));
+        // A cut as the start screen opens: from behind the player the start sign would loom over the buttons.
+        handler.m_homeAfterTutorialDirector = Director(root, brain, new CameraClip("HomeAfterTutorial", 0.2f).Shot(0, idle));
+        // A cut: the finish view stands past the podium, so a blend would fly back through the racers on it.
+        handler.m_podiumDirector = Director(root, brain, new CameraClip("Podium", 1.2f).Shot(0, celebration));
         root.AddComponent<SmashCameraTarget>().Configure(race, smash);
 
         BuildCameraMan(root);

@@ -147,6 +147,7 @@ public class RaceController : Component
         m_stageController = StageManager.Instance?.GetStageController(m_currentRaceStage);
         PlaceOnCurrentStage();
         m_uiAnimator?.PlayAnimation(CANVAS_SMASH_ANIM, OnSmashFinished);
+        SceneObject.GetComponent<RacerVisual>()?.Refresh();
     }
 
     public void ReportProgress()

@@ -70,6 +70,7 @@ public static class RaceTemplates
         var figure = RacerFigure.Build(root, colour);
         var visual = root.AddComponent<RacerVisual>();
         visual.Build(figure, player, colour);
+        root.AddComponent<RacerBounds>();
         // The equipped cosmetic dresses the player's racer only.
         if (typeof(T) == typeof(PlayerController)) root.AddComponent<CosmeticWearer>();
 

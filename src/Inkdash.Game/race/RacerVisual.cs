@@ -71,10 +71,17 @@ public sealed class RacerVisual : Component, ICosmeticTarget
         _trail.Configure(_figure?.Hips, colour.Value, width);
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => PoseFigure(Time.DeltaTime);
+
+    /// <summary>
+    /// Poses the figure now, without time passing: after the racer was moved onto another stage, so
+    /// nothing that looks at it this frame (the cameras) sees the body still placed for the old stage.
+    /// </summary>
+    public void Refresh() => PoseFigure(0f);
+
+    private void PoseFigure(float dt)
     {
         if (_figure is null || _player is null) return;
-        var dt = Time.DeltaTime;
         _clock += dt;
         var state = _player.CurrentState ?? "";
         var t = _player.NormalizedTime;

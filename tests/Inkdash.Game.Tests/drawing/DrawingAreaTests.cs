@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkdash.Engine.Core;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
@@ -243,5 +244,91 @@ public sealed class PlayerCanvasTemplateTests : IDisposable
         Assert.Equal((127, 254), (kept.Y[0], kept.Y[1]));
         var stroke = canvas.Strokes[0];
         Assert.True(stroke.SceneObject.Transform.TransformPoint(stroke.Points[0]).Z < canvas.Transform.Position.Z - 0.02f, "the ink lies in front of the board, towards the camera");
+    }
+}
+
+/// <summary>What the player's board shows around a capture and when it breaks.</summary>
+public sealed class PlayerCanvasPictureTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void The_hint_is_gone_at_the_first_strokes_start_and_is_off_when_the_picture_is_taken()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        eye.Transform.Position = new Vector3(0, 0.15f, -2.5f);
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var camera = eye.AddComponent<Camera>();
+        var root = PlayerCanvasTemplate.Build(null);
+        var canvas = root.GetRequiredComponent<DrawingArea>();
+        var hint = root.GetComponentsInChildren<CanvasHintFigure>(includeInactive: true).Single();
+        _host.Step();
+        canvas.EnableCanvas();
+        canvas.m_tipAnimator!.PlayAnimation(DrawingArea.TIP_INTRO);
+        _host.StepSeconds(CanvasHintFigure.TIP_INTRO_LENGTH);
+        Assert.True(hint.m_label!.IsActiveAndEnabled);
+
+        var centre = camera.WorldToScreenPoint(canvas.m_face!.Transform.Position);
+        _host.Input.PointerDown(new Vector2(centre.X, centre.Y));
+        _host.Step();
+        Assert.False(hint.m_label.Enabled, "the hint still shows over the first stroke");
+
+        _host.Input.PointerUp(new Vector2(centre.X + 40, centre.Y));
+        _host.Step();
+        var player = new SceneObject("Player").AddComponent<PlayerController>();
+        GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING_COMPLETE, player);
+        Assert.NotNull(canvas.CapturedPicture);
+        Assert.False(canvas.m_toplevelCanvas!.ActiveInHierarchy, "the display over the paper was in the picture");
+    }
+
+    [Fact]
+    public void Each_piece_of_a_broken_board_carries_its_own_part_of_the_picture()
+    {
+        var board = new SceneObject("Board").AddComponent<CanvasBoard>();
+        board.Build(Color.White);
+        var picture = new Texture(4, 4);
+        board.SurfaceRenderer!.Material.MainTexture = picture;
+        board.Shatter();
+        var shards = board.SceneObject.FindChild("Pieces")!.GetComponentsInChildren<MeshRenderer>().ToList();
+        Assert.Equal(CanvasShatter.COLUMNS * CanvasShatter.ROWS, shards.Count);
+        var surface = MeshFactory.Box(CanvasBoard.WIDTH, CanvasBoard.HEIGHT, 0.04f);
+        var parts = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var shard in shards)
+        {
+            Assert.Same(picture, shard.Material.MainTexture);
+            var face = Enumerable.Range(0, shard.Mesh!.VertexCount).Where(i => shard.Mesh.Normals[i].Z < -0.9f).Select(i => shard.Mesh.Uvs[i]).ToList();
+            parts.Add((face.Aggregate(Vector2.Min), face.Aggregate(Vector2.Max)));
+            // A shard's corner shows what the board showed at the same place.
+            var corner = Enumerable.Range(0, shard.Mesh.VertexCount).First(i => shard.Mesh.Normals[i].Z < -0.9f);
+            var at = shard.Transform.LocalPosition + shard.Mesh.Positions[corner] / 0.96f;
+            var expected = UvAt(surface, new Vector2(at.X, at.Y));
+            Assert.True(Vector2.Distance(expected, shard.Mesh.Uvs[corner]) < 1e-3f, $"shard at {shard.Transform.LocalPosition} shows {shard.Mesh.Uvs[corner]}, the board showed {expected} there");
+        }
+        // Nine different ninths of the picture that together cover it.
+        Assert.Equal(9, parts.Distinct().Count());
+        Assert.All(parts, p => Assert.InRange((p.Max - p.Min).X * (p.Max - p.Min).Y, 1f / 9 * 0.9f, 1f / 9 * 1.01f));
+        Assert.Equal(Vector2.Zero, parts.Select(p => p.Min).Aggregate(Vector2.Min), new Near(0.03f));
+        Assert.Equal(Vector2.One, parts.Select(p => p.Max).Aggregate(Vector2.Max), new Near(0.03f));
+    }
+
+    /// <summary>The picture coordinates the whole board's -z face shows at a place on it (linear between its corners).</summary>
+    private static Vector2 UvAt(Mesh surface, Vector2 at)
+    {
+        var face = Enumerable.Range(0, surface.VertexCount).Where(i => surface.Normals[i].Z < -0.9f).ToList();
+        var (min, max) = (face.Select(i => surface.Positions[i]).Aggregate(Vector3.Min), face.Select(i => surface.Positions[i]).Aggregate(Vector3.Max));
+        var u0 = surface.Uvs[face.First(i => surface.Positions[i].X == min.X && surface.Positions[i].Y == min.Y)];
+        var u1 = surface.Uvs[face.First(i => surface.Positions[i].X == max.X && surface.Positions[i].Y == max.Y)];
+        var tx = (at.X - min.X) / (max.X - min.X);
+        var ty = (at.Y - min.Y) / (max.Y - min.Y);
+        return new Vector2(u0.X + (u1.X - u0.X) * tx, u0.Y + (u1.Y - u0.Y) * ty);
+    }
+
+    private sealed class Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector2 obj) => 0;
     }
 }

@@ -58,6 +58,28 @@ public sealed class RaceCameraTests
         Assert.True(race.Body.Damping.Y > 0f);
     }
 
+    [Fact]
+    public void When_the_tutorial_ends_the_start_screen_is_seen_from_the_home_view()
+    {
+        using var bed = new RaceTestBed(level: 0, tutorialFinished: false);
+        var rig = bed.World.FindComponent<CameraRigHandler>()!;
+        var brain = bed.World.FindComponent<CameraBrain>()!;
+        var finished = false;
+        void OnFinished() => finished = true;
+        GameplayEvents.TutorialFinishedEvent += OnFinished;
+        try
+        {
+            Assert.True(bed.RunUntil(() => finished, 60f), "the tutorial never finished");
+        }
+        finally
+        {
+            GameplayEvents.TutorialFinishedEvent -= OnFinished;
+        }
+        bed.Step();
+        Assert.Same(rig.m_idleCamera, brain.Live);
+        Assert.Equal(rig.m_idleCamera!.Transform.Position, brain.Transform.Position);
+    }
+
     private static void AssertCanvasFillsScreen(RaceTestBed bed)
     {
         var camera = Camera.Main!;

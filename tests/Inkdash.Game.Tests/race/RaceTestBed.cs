@@ -9,14 +9,15 @@ namespace Inkdash.Game.Tests.race;
 /// <summary>
 /// A booted game with the race managers, the real racers and stages, and scripted canvases: the
 /// player's drawing is "recognised" after a scripted time per stage, opponents finish theirs after a
-/// scripted time per lane and stage. The level number comes from <see cref="Level"/>.
+/// scripted time per lane and stage. The level number comes from <see cref="Level"/>. With
+/// <c>boards</c> every scripted canvas stands in a real board that breaks when smashed.
 /// </summary>
 internal sealed class RaceTestBed : IDisposable
 {
     private readonly TestGame _game;
 
     /// <param name="beforeBoot">Runs once the save store exists, before the managers start.</param>
-    public RaceTestBed(int level = 0, bool tutorialFinished = true, Action? beforeBoot = null)
+    public RaceTestBed(int level = 0, bool tutorialFinished = true, Action? beforeBoot = null, bool boards = false)
     {
         Level = level;
         WordSource.CurrentLevel = () => Level;
@@ -25,8 +26,8 @@ internal sealed class RaceTestBed : IDisposable
         // Opponents draw for a second unless the test says otherwise (the script is static).
         ScriptedOpponentCanvas.DrawSeconds = (_, _) => 1f;
         Resources.Configure(TestGame.ContentFolder);
-        Resources.RegisterTemplate(RaceTemplates.PLAYER_CANVAS, parent => Canvas<ScriptedPlayerCanvas>(parent));
-        Resources.RegisterTemplate(RaceTemplates.OPPONENT_CANVAS, parent => Canvas<ScriptedOpponentCanvas>(parent));
+        Resources.RegisterTemplate(RaceTemplates.PLAYER_CANVAS, parent => Canvas<ScriptedPlayerCanvas>(parent, boards));
+        Resources.RegisterTemplate(RaceTemplates.OPPONENT_CANVAS, parent => Canvas<ScriptedOpponentCanvas>(parent, boards));
         _game = new TestGame((world, folder) => new GameBootOptions
         {
             World = world,
@@ -114,9 +115,10 @@ internal sealed class RaceTestBed : IDisposable
         if (racer is PlayerController player && state == RaceState.DRAWING) _playerDrawLeft = PlayerDrawSeconds(player.CurrentRaceStage);
     }
 
-    private static SceneObject Canvas<T>(SceneObject? parent) where T : Component, new()
+    private static SceneObject Canvas<T>(SceneObject? parent, bool board) where T : Component, new()
     {
         var obj = new SceneObject(typeof(T).Name, parent);
+        if (board) obj.AddComponent<CanvasBoard>().Build(Color.White);
         obj.AddComponent<T>();
         return obj;
     }

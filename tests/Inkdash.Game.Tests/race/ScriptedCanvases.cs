@@ -12,7 +12,11 @@ internal sealed class ScriptedPlayerCanvas : Component, IPlayerCanvas
 
     public void EnableCanvas() => EnabledCount++;
 
-    public void PlayCanvasSmashAnim() => Smashed++;
+    public void PlayCanvasSmashAnim()
+    {
+        Smashed++;
+        SceneObject.GetComponent<CanvasBoard>()?.Shatter();
+    }
 }
 
 /// <summary>An opponent's canvas in tests: "draws" for the scripted time of its lane, then calls back.</summary>
@@ -38,7 +42,11 @@ internal sealed class ScriptedOpponentCanvas : Component, IOpponentCanvas
 
     public void StopEndDelay() => _canCallBack = false;
 
-    public void PlayCanvasSmashAnim() => Smashed++;
+    public void PlayCanvasSmashAnim()
+    {
+        Smashed++;
+        SceneObject.GetComponent<CanvasBoard>()?.Shatter();
+    }
 
     private IEnumerator Draw(float seconds, Action callback)
     {

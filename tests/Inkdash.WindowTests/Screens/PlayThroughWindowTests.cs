@@ -14,7 +14,7 @@ public sealed class PlayThroughWindowTests
     private static readonly (int X, int Y) s_startButton = (640, 644);
     private static readonly (int X, int Y) s_settingsButton = (1222, 50);
     private static readonly (int X, int Y) s_creditsButton = (640, 552);
-    private static readonly (int X, int Y) s_collectButton = (640, 579);
+    private static readonly (int X, int Y) s_collectButton = (970, 596);
     private static readonly (int X, int Y) s_levelPill = (640, 48);
     private static readonly (int X, int Y) s_levelSelectBack = (640, 494);
     private static readonly (int X, int Y) s_wearNewLook = (640, 504);

@@ -29,7 +29,7 @@ public static class StageTemplate
         var controller = root.AddComponent<StageController>();
         controller.m_crowdSpawnColliders = s_crowdAreas;
         // Behind the start line, so the home view sees the racers in front of it.
-        if (entry.stageID == StageManager.START_STAGE_ID) Gate(root, -1.8f, "START");
+        if (entry.stageID == StageManager.START_STAGE_ID) Gate(root, -1.8f, "START", 2.55f);
         if (entry.terrain == StageTerrain.END) BuildFinish(root, controller);
         return root;
     }
@@ -38,7 +38,8 @@ public static class StageTemplate
 
     private static void BuildFinish(SceneObject root, StageController controller)
     {
-        Gate(root, 10.5f, "FINISH");
+        // Over the banner: from the podium view a sign under it stands behind the winners' heads.
+        Gate(root, 10.5f, "FINISH", 3.6f);
         var podium = new SceneObject("Podium", root);
         podium.Transform.LocalPosition = new Vector3(0, 0, PODIUM_Z);
         // Second on the left of the view (+x), first in the middle, third on the right, fourth beside.
@@ -73,7 +74,7 @@ public static class StageTemplate
         controller.m_winVFX = vfx;
     }
 
-    private static void Gate(SceneObject root, float z, string label)
+    private static void Gate(SceneObject root, float z, string label, float signHeight)
     {
         var gate = new SceneObject("Gate-" + label, root);
         gate.Transform.LocalPosition = new Vector3(0, 0, z);
@@ -89,7 +90,7 @@ public static class StageTemplate
         gate.AddComponent<MeshRenderer>().Set(b.Build("Gate"), new Material(Color.White));
         // The sign turns to whichever camera shows it: the home view in front, the race view behind.
         var sign = new SceneObject("Sign", gate);
-        sign.Transform.LocalPosition = new Vector3(0, 2.55f, 0);
+        sign.Transform.LocalPosition = new Vector3(0, signHeight, 0);
         var text = sign.AddComponent<TextLabel3D>();
         text.Text = label;
         text.FaceCamera = true;

@@ -94,8 +94,10 @@ public static class GameScreenTemplate
             icon.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, RaycastTarget = false, OutlineWidth = 3, OutlineColor = Color.White });
             return icon.SceneObject;
         };
-        var finish = UIBuild.LabelAt(bar, "Finish", "FINISH", UIFontSizes.SMALL * 0.8f, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(60, 30), UIPalette.Gold);
-        finish.RaycastTarget = false;
+        // A gold flag just past the bar's end, where the racer dots never cover it.
+        var flag = UIBuild.Panel(bar, "Finish", new Vector2(1, 0.5f), new Vector2(116, 0), new Vector2(104, 40), UIPalette.Gold, 20);
+        flag.RaycastTarget = false;
+        UIBuild.Label(flag.SceneObject.Parent!, "Text", "FINISH", UIFontSizes.SMALL, UIPalette.Ink).RaycastTarget = false;
         return progress;
     }
 

@@ -7,39 +7,43 @@ using Inkdash.Engine.UI;
 namespace Inkdash.Game;
 
 /// <summary>
-/// Builds "Prefabs/Screens/LevelCompleteScreen": the finishing place, the coins and XP earned on a card,
-/// a gold banner and confetti after a win, a tip after any other place, and the collect button.
+/// Builds "Prefabs/Screens/LevelCompleteScreen": the finishing place, the coins and XP earned on a low card
+/// along the bottom (the podium shot stays in view above it until the player collects), a gold banner and
+/// confetti after a win, a tip after any other place, and the collect button.
 /// </summary>
 public static class LevelCompleteScreenTemplate
 {
     public const string COLLECT_BUTTON = "CollectButton";
     public const string TIP = "Tip: draw big, simple shapes, the robot guesses after every stroke.";
 
+    /// <summary>The card's height: it sits along the bottom of the screen, below the podium the camera shows above it.</summary>
+    public const float CARD_HEIGHT = 200f;
+
     public static SceneObject Build(SceneObject? parent)
     {
         var (root, screen) = ScreenRoot.Build<LevelCompleteScreen>(parent, "LevelCompleteScreen");
         var animator = UIBuild.Animated(root, new AnimationClip(PlayStateOnStart.INTRO, 0.5f));
         var player = animator.m_animator!;
-        UIBuild.Fill(root, "Dim").SceneObject.AddComponent(new UIImage { Color = UIPalette.Ink.WithAlpha(0.35f) });
         screen.m_uiVFX = BuildConfetti(root, player);
 
-        var card = UIBuild.Panel(root, "Card", UIBuild.Center, new Vector2(0, 40), new Vector2(560, 500)).SceneObject.Parent!;
-        UIBuild.Motion(card, player, (PlayStateOnStart.INTRO, UIMotion.Pose.Hidden(0.7f), UIMotion.Pose.Rest));
-        UIBuild.LabelAt(card, "YouFinished", "You finished", UIFontSizes.BODY * 1.2f, UIBuild.Top, new Vector2(0, 60), new Vector2(480, 40), UIPalette.InkSoft);
-        screen.m_positionText = UIBuild.LabelAt(card, "Position", "1st", UIFontSizes.HUGE, UIBuild.Top, new Vector2(0, 96), new Vector2(480, 130), UIPalette.Primary);
-        var coins = UIBuild.Rect(card, "Earnings", UIBuild.Top, new Vector2(0, 236), new Vector2(320, 70)).SceneObject;
+        // Place on the left, coins and XP in the middle, the button on the right: one low card, the podium stays in view.
+        var card = UIBuild.Panel(root, "Card", UIBuild.Bottom, new Vector2(0, -24), new Vector2(1000, CARD_HEIGHT)).SceneObject.Parent!;
+        UIBuild.Motion(card, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, 120), 1f, 0f), UIMotion.Pose.Rest));
+        UIBuild.LabelAt(card, "YouFinished", "You finished", UIFontSizes.BODY * 1.2f, UIBuild.TopLeft, new Vector2(40, 36), new Vector2(240, 40), UIPalette.InkSoft);
+        screen.m_positionText = UIBuild.LabelAt(card, "Position", "1st", UIFontSizes.HUGE, UIBuild.TopLeft, new Vector2(40, 70), new Vector2(240, 110), UIPalette.Primary);
+        var coins = UIBuild.Rect(card, "Earnings", UIBuild.Top, new Vector2(0, 40), new Vector2(320, 70)).SceneObject;
         var coin = UIBuild.Rect(coins, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(54, 54));
         coin.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = UIPalette.Gold, OutlineWidth = 4, OutlineColor = Color.FromHex("#C98A00") });
         screen.m_moneyEarntText = UIBuild.LabelAt(coins, "Amount", "$0", UIFontSizes.TITLE, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(230, 70),
             UIPalette.Ink, TextAnchor.MiddleLeft);
-        screen.m_xpEarnedText = UIBuild.LabelAt(card, "XPEarned", "+0 XP", UIFontSizes.BODY, UIBuild.Top, new Vector2(0, 306), new Vector2(320, 34), UIPalette.Secondary);
-        var tip = UIBuild.LabelAt(card, "TipText", TIP, UIFontSizes.SMALL, UIBuild.Top, new Vector2(0, 344), new Vector2(500, 36), UIPalette.InkSoft,
+        screen.m_xpEarnedText = UIBuild.LabelAt(card, "XPEarned", "+0 XP", UIFontSizes.BODY, UIBuild.Top, new Vector2(0, 114), new Vector2(320, 34), UIPalette.Secondary);
+        var tip = UIBuild.LabelAt(card, "TipText", TIP, UIFontSizes.SMALL, UIBuild.Top, new Vector2(0, 150), new Vector2(420, 40), UIPalette.Ink,
             TextAnchor.MiddleCenter, FontFace.Body);
         screen.m_tipTextObject = tip.SceneObject;
         root.AddComponent<FocusOnStart>().m_button =
-            UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", UIBuild.Bottom, new Vector2(0, -26), new Vector2(320, 90), screen.OnCollect);
+            UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(260, 90), screen.OnCollect);
 
-        var banner = UIBuild.Panel(root, "Banner", UIBuild.Center, new Vector2(0, -240), new Vector2(620, 96), UIPalette.Gold, 48).SceneObject.Parent!;
+        var banner = UIBuild.Panel(root, "Banner", UIBuild.Bottom, new Vector2(0, -24 - CARD_HEIGHT + 36), new Vector2(520, 80), UIPalette.Gold, 40).SceneObject.Parent!;
         UIBuild.Label(banner, "BannerText", "LEVEL COMPLETE!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
         UIBuild.Motion(banner, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, -40), 1.4f, 0f), UIMotion.Pose.Rest));
         screen.m_levelCompelteBanner = banner;
@@ -48,18 +52,18 @@ public static class LevelCompleteScreenTemplate
         return root;
     }
 
-    /// <summary>Bright dots that drift and twinkle around the card while a win is shown.</summary>
+    /// <summary>Bright dots that drift and twinkle round the card while a win is shown, below the podium.</summary>
     private static SceneObject[] BuildConfetti(SceneObject root, AnimationPlayer player)
     {
         var pieces = new List<SceneObject>();
         var colours = new[] { UIPalette.Gold, UIPalette.Primary, UIPalette.Secondary, UIPalette.Success, UIPalette.Danger };
+        var middle = new Vector2(0, -24 - CARD_HEIGHT / 2);
         for (var i = 0; i < 18; i++)
         {
             var angle = i * MathF.Tau / 18f;
-            var radius = 330f + 40f * (i % 3);
-            var at = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * 0.62f);
+            var at = new Vector2(MathF.Cos(angle) * (540f + 30f * (i % 3)), MathF.Sin(angle) * (CARD_HEIGHT * 0.7f + 10f * (i % 3)));
             var size = 14f + 6f * (i % 4);
-            var piece = UIBuild.Rect(root, "Confetti", UIBuild.Center, at, new Vector2(size)).SceneObject;
+            var piece = UIBuild.Rect(root, "Confetti", UIBuild.Bottom, middle + at, new Vector2(size)).SceneObject;
             piece.AddComponent(new UIImage
             {
                 Shape = i % 2 == 0 ? ImageShape.Circle : ImageShape.RoundedRectangle, CornerRadius = 4, Color = colours[i % colours.Length], RaycastTarget = false,

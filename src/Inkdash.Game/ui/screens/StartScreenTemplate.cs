@@ -42,9 +42,10 @@ public static class StartScreenTemplate
 
         // The title stands in the left column under the coins and XP, leaving the middle to the player's racer.
         var title = UIBuild.Rect(menu, "Title", UIBuild.TopLeft, new Vector2(24, 200), new Vector2(420, 150)).SceneObject;
-        var word = UIBuild.LabelAt(title, "Word", "INKDASH", UIFontSizes.HUGE * 0.75f, UIBuild.TopLeft, Vector2.Zero, new Vector2(420, 100), Color.White,
+        // Dark ink with a white edge: it reads over the pale sky and over the crowd alike.
+        var word = UIBuild.LabelAt(title, "Word", "INKDASH", UIFontSizes.HUGE * 0.75f, UIBuild.TopLeft, Vector2.Zero, new Vector2(420, 100), UIPalette.Ink,
             TextAnchor.MiddleLeft);
-        word.ShadowColor = UIPalette.Ink.WithAlpha(0.7f);
+        word.ShadowColor = Color.White;
         var tagline = UIBuild.Panel(title, "Tagline", UIBuild.BottomLeft, new Vector2(4, 0), new Vector2(360, 44), UIPalette.Glass, 22).SceneObject.Parent!;
         UIBuild.Label(tagline, "Text", "Draw it right, dash through!", UIFontSizes.BODY, Color.White);
         ScreenRoot.IntroFrom(title, player, -60, 0);
@@ -78,9 +79,10 @@ public static class StartScreenTemplate
         start.SceneObject.GetComponentInChildren<UILabel>()!.FontSize = UIFontSizes.HEADING;
         ScreenRoot.IntroFrom(bottom, player, 0, 120);
 
-        var disc = UIBuild.Rect(root, "CountdownNumber", UIBuild.Center, new Vector2(0, -60), new Vector2(240, 240)).SceneObject;
+        // High in the middle, over the sky: the camera looks down on the racers, so the number covers none of them.
+        var disc = UIBuild.Rect(root, "CountdownNumber", UIBuild.Top, new Vector2(0, 16), new Vector2(170, 170)).SceneObject;
         disc.AddComponent(new UIImage { Shape = ImageShape.Circle, Color = UIPalette.Glass, OutlineWidth = 6, OutlineColor = Color.White, RaycastTarget = false });
-        var number = UIBuild.Label(disc, "Number", "3", UIFontSizes.HUGE * 1.3f, Color.White);
+        var number = UIBuild.Label(disc, "Number", "3", UIFontSizes.HUGE, Color.White);
         number.ShadowColor = UIPalette.Ink.WithAlpha(0.75f);
         disc.SetActive(false);
         var countdown = root.AddComponent<CountdownDisplay>();
