@@ -28,7 +28,7 @@ public sealed class DesktopHost : Game
     private readonly HostOptions _options;
     private readonly Action<World> _buildScene;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly MonoGameInput _input = new();
+    private readonly MonoGameInput _input;
     private readonly FrameStats? _stats;
     private readonly World _world = new();
     private EngineLoop? _loop;
@@ -53,6 +53,7 @@ public sealed class DesktopHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
         };
+        _input = new MonoGameInput(Window);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -144,6 +145,12 @@ public sealed class DesktopHost : Game
     {
         _world.SendApplicationQuit();
         base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _input.Dispose();
+        base.Dispose(disposing);
     }
 
     private void SaveScreenshot(string path)

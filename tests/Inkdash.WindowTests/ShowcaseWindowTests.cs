@@ -1,4 +1,5 @@
 using Inkdash.WindowTests.Harness;
+using Inkdash.WindowTests.Screens;
 
 namespace Inkdash.WindowTests;
 
@@ -53,6 +54,21 @@ public class ShowcaseWindowTests
         var label = layout.Button.Inset(16);
         var after = game.CaptureUntil(s => s.CountDifferent(before, label) > 300, "a new label on the button");
         Assert.True(Colours.IsButtonOrange(after.Average(new PixelRect(layout.Button.X + 20, layout.Button.Y + 8, 40, 20))));
+    }
+
+    [Fact]
+    public void Taps_shorter_than_a_frame_click_the_button_and_press_keys()
+    {
+        using var game = GameWindow.Launch("--showcase");
+        var layout = ShowcaseLayout.WaitFor(game);
+        var mark = game.LineCount;
+        game.Tap(layout.Button.CenterX, layout.Button.CenterY);
+        game.WaitForLine("label is now 'GO!'", after: mark);
+        File.WriteAllBytes(Path.Combine(ScreenshotFolder.Path, "quick-click.png"), Tool.RunBytes("import", "-window", game.WindowId, "png:-"));
+
+        mark = game.LineCount;
+        game.TapKey("Return");
+        game.WaitForLine("label is now 'GO! x2'", after: mark); // the click gave the button focus
     }
 
     [Fact]
