@@ -17,7 +17,8 @@ public static class CanvasLocator
 
     /// <summary>
     /// The screen rectangle around the face's four corners as the main camera sees them, cut to the
-    /// screen; empty when there is no camera or the face is behind it.
+    /// screen and to below the word ribbon (the part that takes strokes); empty when there is no camera
+    /// or the face is behind it.
     /// </summary>
     public static ScreenRect OnScreen(DrawingArea area)
     {
@@ -35,7 +36,7 @@ public static class CanvasLocator
         }
         var r = ScreenRect.Around(corners);
         var x0 = MathF.Max(r.X, 0);
-        var y0 = MathF.Max(r.Y, 0);
+        var y0 = MathF.Max(r.Y, MathF.Max(0, area.HiddenAboveY));
         var screen = area.World.Context.Screen;
         var x1 = MathF.Min(r.X + r.Width, screen.Width);
         var y1 = MathF.Min(r.Y + r.Height, screen.Height);

@@ -58,6 +58,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     private bool _pointerLeft;
     private Texture? _capturedPicture;
     private bool _swappingWords;
+    private Ribbon? _ribbon;
 
     public bool IsEnabled => m_enabled;
     public IReadOnlyList<InkStroke> Strokes => m_lineList;
@@ -68,6 +69,13 @@ public sealed class DrawingArea : Component, IPlayerCanvas
 
     /// <summary>The evaluated drawing handed to the classifier last (for tools and tests).</summary>
     public EvaluatedDrawing? LastEvaluation { get; private set; }
+
+    /// <summary>
+    /// Screen y (pixels from the top) above which the paper is hidden under the word ribbon, or 0. Ink there
+    /// could not be seen, so the canvas takes no points above it. The ribbon is always centred over the
+    /// canvas, so its bottom edge alone decides.
+    /// </summary>
+    public float HiddenAboveY => _ribbon is { IsDestroyed: false } ribbon && ribbon.ShownScreenRect() is { } banner ? banner.Y + banner.Height : 0f;
 
     private Transform Face => (m_face is { IsDestroyed: false } face ? face : SceneObject).Transform;
 
@@ -97,6 +105,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         ClearDrawing();
         m_toplevelCanvas?.SetActive(true);
         m_enabled = true;
+        _ribbon = World.FindComponent<Ribbon>();
     }
 
     /// <summary>The racer hits the canvas: the drawing goes, the display switches off and the canvas breaks.</summary>
@@ -279,13 +288,13 @@ public sealed class DrawingArea : Component, IPlayerCanvas
 
     /// <summary>
     /// Where the pointer meets the canvas's face, in the canvas's local space (z = 0); false when it misses
-    /// the rectangle or there is no camera to see through.
+    /// the rectangle, is under the word ribbon, or there is no camera to see through.
     /// </summary>
     private bool TryProject(Vector2 screen, out Vector3 local)
     {
         local = default;
         if (m_mainCamera is not { IsDestroyed: false }) m_mainCamera = Camera.Main;
-        if (m_mainCamera is null) return false;
+        if (m_mainCamera is null || screen.Y < HiddenAboveY) return false;
         var ray = m_mainCamera.ScreenToWorldRay(screen);
         var face = Face;
         var normal = Vector3.Transform(Vector3.UnitZ, face.Rotation);
