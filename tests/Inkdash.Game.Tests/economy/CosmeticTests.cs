@@ -128,6 +128,36 @@ public sealed class CosmeticTests
         }
     }
 
+    [Theory]
+    // how the new-look popup is answered, whether the new look is worn afterwards
+    [InlineData("wear", true)]
+    [InlineData("not now", false)]
+    [InlineData("esc", false)]
+    public void A_new_look_is_owned_however_its_popup_closes_and_worn_only_after_wear_it(string answer, bool worn)
+    {
+        using var game = new EconomyGame();
+        new SceneObject("Keys").AddComponent<EscapeKey>();
+        var before = game.Cosmetics.GetClientIDOfCurrentCosmetic();
+        GameProgressManager.Instance!.CompleteStage();
+        var popup = game.Popup<PopUpCosmeticUnlock>()!;
+        var offered = popup.m_unlockData!.clientID;
+        game.Step();
+        switch (answer)
+        {
+            case "wear": popup.m_closeButton!.Click(); break;
+            case "not now": popup.m_notNowButton!.Click(); break;
+            default:
+                game.Game.Host.Input.KeyDown(Engine.Input.Key.Escape);
+                game.Game.Host.Input.KeyUp(Engine.Input.Key.Escape);
+                break;
+        }
+        game.Game.Host.StepSeconds(0.5f);
+
+        Assert.Null(game.Popup<PopUpCosmeticUnlock>());
+        Assert.True(game.Cosmetics.HasUnlockedCosmetic(offered));
+        Assert.Equal(worn ? offered : before, game.Cosmetics.GetClientIDOfCurrentCosmetic());
+    }
+
     [Fact]
     public void The_shipped_catalogue_has_a_dozen_looks_that_each_change_the_racer()
     {

@@ -6,7 +6,10 @@ using Inkdash.Engine.UI;
 
 namespace BRGameplay;
 
-/// <summary>Presents one look and, when it closes, awards and equips it.</summary>
+/// <summary>
+/// Presents one look and, when it closes, awards it: "Wear it" (and the timed close) also equips it,
+/// "Not now" and Esc leave the current look on, the new one waiting in the looks picker.
+/// </summary>
 public sealed class PopUpCosmeticUnlock : PopUpBase
 {
     public const string TEMPLATE_PATH = "Prefabs/Popups/PopUpCosmeticUnlock";
@@ -15,6 +18,7 @@ public sealed class PopUpCosmeticUnlock : PopUpBase
     public UIImage? m_displayImage;
     public UILabel? m_displayName;
     public UIButton? m_closeButton;
+    public UIButton? m_notNowButton;
     public Action? m_closeCallback;
     public bool m_autoAwardUnlock = true;
     public CosmeticData? m_unlockData;
@@ -31,25 +35,31 @@ public sealed class PopUpCosmeticUnlock : PopUpBase
         if (autoClose) StartRoutine(DelayedClose());
     }
 
-    public void OnCloseButtonPressed()
-    {
-        if (_closing) return;
-        _closing = true;
-        Award();
-        Close();
-    }
+    public void OnCloseButtonPressed() => CloseAwarding(equip: true);
 
-    public override bool AllowHardBackButtonPress() => false;
+    public void OnNotNowPressed() => CloseAwarding(equip: false);
+
+    public override void OnBackPressed() => OnNotNowPressed();
 
     protected override void Awake()
     {
         if (m_closeButton is not null) m_closeButton.Clicked += OnCloseButtonPressed;
+        if (m_notNowButton is not null) m_notNowButton.Clicked += OnNotNowPressed;
     }
 
     protected override void OnDestroy()
     {
         if (m_closeButton is not null) m_closeButton.Clicked -= OnCloseButtonPressed;
+        if (m_notNowButton is not null) m_notNowButton.Clicked -= OnNotNowPressed;
         base.OnDestroy();
+    }
+
+    private void CloseAwarding(bool equip)
+    {
+        if (_closing) return;
+        _closing = true;
+        Award(equip);
+        Close();
     }
 
     private IEnumerator DelayedClose()
@@ -57,14 +67,14 @@ public sealed class PopUpCosmeticUnlock : PopUpBase
         yield return Wait.SecondsRealtime(CLOSED_DELAY);
         if (_closing) yield break;
         _closing = true;
-        Award();
+        Award(equip: true);
         m_closeCallback?.Invoke();
         Close();
     }
 
-    private void Award()
+    private void Award(bool equip)
     {
-        if (m_autoAwardUnlock && m_unlockData is not null) CosmeticManager.Instance?.UnlockItemWithClientID(m_unlockData.clientID, equip: true);
+        if (m_autoAwardUnlock && m_unlockData is not null) CosmeticManager.Instance?.UnlockItemWithClientID(m_unlockData.clientID, equip);
     }
 
     private static Color Swatch(CosmeticData data)
