@@ -4,6 +4,7 @@ using BRGameplay;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 using Inkdash.Game.Tests.core;
 
 namespace Inkdash.Game.Tests.economy;
@@ -159,6 +160,29 @@ public sealed class CosmeticTests
     }
 
     [Fact]
+    public void The_new_look_popup_pictures_the_racer_wearing_the_look()
+    {
+        using var game = new EconomyGame();
+        var racer = new SceneObject("Racer");
+        racer.AddComponent<FakeRacer>();
+        racer.AddComponent<CosmeticWearer>();
+        GameProgressManager.Instance!.CompleteStage();
+        var icon = game.Popup<PopUpCosmeticUnlock>()!.m_displayImage!;
+        foreach (var look in game.Cosmetics.GetAllCosmeticsInGame())
+        {
+            icon.Show(look.lookObject);
+            game.Step();
+            var drawn = icon.SceneObject.DescendantsAndSelf().Where(o => o.ActiveInHierarchy && o.GetComponent<UIImage>() is not null).ToList();
+            Assert.Equal(look.lookObject.parts.Length, drawn.Count(o => o.Name == "Piece"));
+            var chest = drawn.Single(o => o.Name == "Chest").GetComponent<UIImage>()!.Color;
+            Assert.Equal(look.lookObject.BodyColour ?? Color.FromHex("#123456"), chest); // else the racer's own
+            // A look that only dresses the back is seen from behind: no face.
+            var backOnly = look.lookObject.parts.Length > 0 && look.lookObject.parts.All(p => p.slot == CosmeticSlot.BACK);
+            Assert.Equal(!backOnly, drawn.Any(o => o.Name == "EyeL"));
+        }
+    }
+
+    [Fact]
     public void The_shipped_catalogue_has_a_dozen_looks_that_each_change_the_racer()
     {
         using var game = new EconomyGame();
@@ -222,6 +246,7 @@ public sealed class CosmeticTests
         public SceneObject Hat { get; private set; } = null!;
         public SceneObject Back { get; private set; } = null!;
         public Color? Body { get; private set; }
+        public Color OwnBodyColour => Color.FromHex("#123456");
         public (Color?, float) Trail { get; private set; }
 
         public SceneObject? GetCosmeticAnchor(CosmeticSlot slot) => slot switch

@@ -15,7 +15,7 @@ public sealed class PopUpCosmeticUnlock : PopUpBase
     public const string TEMPLATE_PATH = "Prefabs/Popups/PopUpCosmeticUnlock";
     public const float CLOSED_DELAY = 2f;
 
-    public UIImage? m_displayImage;
+    public CosmeticIcon? m_displayImage;
     public UILabel? m_displayName;
     public UIButton? m_closeButton;
     public UIButton? m_notNowButton;
@@ -30,7 +30,7 @@ public sealed class PopUpCosmeticUnlock : PopUpBase
         m_unlockData = unlockData;
         m_closeCallback = closeCallback;
         m_autoAwardUnlock = awardOnClose;
-        if (m_displayImage is not null) m_displayImage.Color = Swatch(unlockData);
+        m_displayImage?.Show(unlockData.lookObject);
         if (m_displayName is not null) m_displayName.Text = unlockData.localKey;
         if (autoClose) StartRoutine(DelayedClose());
     }
@@ -75,11 +75,5 @@ public sealed class PopUpCosmeticUnlock : PopUpBase
     private void Award(bool equip)
     {
         if (m_autoAwardUnlock && m_unlockData is not null) CosmeticManager.Instance?.UnlockItemWithClientID(m_unlockData.clientID, equip);
-    }
-
-    private static Color Swatch(CosmeticData data)
-    {
-        try { return Color.FromHex(data.displayImage); }
-        catch (FormatException) { return Color.White; }
     }
 }
