@@ -116,7 +116,7 @@ public sealed class DesktopHost : Game
         _gpu.RenderFrame(_world);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _loop.Events.Tree.Collect(_world);
-        _ui.Draw(_loop.Events.Tree);
+        _ui.Draw(_loop.Events.Tree, _loop.Events.FocusRing);
         _framesDrawn++;
         if (_options.ScreenshotPath is { } path && _framesDrawn == _options.Frames)
         {

@@ -72,6 +72,22 @@ public class ShowcaseWindowTests
     }
 
     [Fact]
+    public void Tab_rings_the_focused_button_and_a_pointer_press_takes_the_ring_away()
+    {
+        using var game = GameWindow.Launch("--showcase");
+        var button = ShowcaseLayout.WaitFor(game).Button;
+        // Just above the button's top edge, where the white ring runs (the racer behind the button moves).
+        var above = new PixelRect(button.X + 40, button.Y - 4, button.Width - 80, 3);
+        var area = above.Width * above.Height;
+        Assert.True(game.Capture().Count(above, Colours.IsPaper) < area / 4, "white above the button before any Tab");
+        game.TapKey("Tab");
+        game.CaptureUntil(s => s.Count(above, Colours.IsPaper) > area * 3 / 4, "a ring around the focused button");
+        File.WriteAllBytes(Path.Combine(ScreenshotFolder.Path, "focus-ring.png"), Tool.RunBytes("import", "-window", game.WindowId, "png:-"));
+        game.Tap(button.CenterX, 200); // the sky: no control there
+        game.CaptureUntil(s => s.Count(above, Colours.IsPaper) < area / 4, "the ring gone after a pointer press");
+    }
+
+    [Fact]
     public void Tab_then_enter_presses_the_focused_button()
     {
         using var game = GameWindow.Launch("--showcase");
