@@ -4,6 +4,7 @@ using Inkdash.Engine.Core;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 using Inkdash.Recognition;
 
 namespace Inkdash.Game;
@@ -28,6 +29,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     public static readonly Vector3 SINGLE_POINT_OFFSET = new(0.05f, 0, 0);
 
     private static readonly Logger s_log = Log.For("Drawing");
+    private static readonly (float X, float Y)[] s_corners = [(-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f)];
 
     /// <summary>Builds one stroke object carrying a line renderer (look authored there).</summary>
     public Func<SceneObject?, SceneObject>? m_drawingStroke;
@@ -77,6 +79,28 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     /// </summary>
     public float HiddenAboveY => _ribbon is { IsDestroyed: false } ribbon && ribbon.ShownScreenRect() is { } banner ? banner.Y + banner.Height : 0f;
 
+    /// <summary>
+    /// The paper's rectangle on screen, around its four corners as the main camera sees them; null when
+    /// there is no camera or the paper is behind it.
+    /// </summary>
+    public UIRect? PaperScreenRect()
+    {
+        var camera = Camera.MainOf(World);
+        if (camera is null) return null;
+        var face = Face;
+        var half = m_size / 2;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var (sx, sy) in s_corners)
+        {
+            var p = camera.WorldToScreenPoint(face.TransformPoint(new Vector3(half.X * sx, half.Y * sy, 0)));
+            if (!(p.Z > 0) || !float.IsFinite(p.X) || !float.IsFinite(p.Y)) return null;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new UIRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     private Transform Face => (m_face is { IsDestroyed: false } face ? face : SceneObject).Transform;
 
     protected override void Awake()
@@ -106,6 +130,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         m_toplevelCanvas?.SetActive(true);
         m_enabled = true;
         _ribbon = World.FindComponent<Ribbon>();
+        if (_ribbon is not null) _ribbon.CanvasBelow = this;
     }
 
     /// <summary>The racer hits the canvas: the drawing goes, the display switches off and the canvas breaks.</summary>

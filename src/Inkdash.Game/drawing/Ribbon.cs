@@ -39,6 +39,9 @@ public sealed class Ribbon : Component
     /// <summary>Which of the two words was accepted at this canvas (0 or 1); -1 until one is.</summary>
     public int MatchedWord { get; private set; } = -1;
 
+    /// <summary>The player's canvas that takes strokes under the banner (it names itself when enabled).</summary>
+    public DrawingArea? CanvasBelow { get; set; }
+
     /// <summary>
     /// Where the banner hangs on screen, in pixels, while it is in (from "BannersIn" until it leaves);
     /// null while it is away. The banner's resting place, so the answer holds during its drop-in.

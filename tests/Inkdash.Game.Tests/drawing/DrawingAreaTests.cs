@@ -121,12 +121,21 @@ public sealed class DrawingAreaTests : IDisposable
         ribbon.WordPairSource = () => ["apple", "fish"];
         _host.Step();
         _canvas.EnableCanvas();
+        var veil = ribbon.SceneObject.GetComponentInChildren<PaperVeil>()!;
         Stroke(0f, 0.3f, 0.1f, 0.3f);
         Assert.Single(_canvas.Strokes); // the banner is away: all of the paper draws
+        Assert.False(veil.m_image!.Enabled);
 
         ribbon.m_uiAnimator!.PlayAnimation(Ribbon.BANNERS_IN);
         _host.Step();
         Assert.Equal(edge.Y, _canvas.HiddenAboveY, 0.5f);
+        // The hidden strip is shaded: from the paper's top edge down to the banner's bottom edge.
+        Assert.True(veil.m_image.Enabled);
+        var shaded = veil.SceneObject.GetComponent<RectTransform>()!;
+        var top = Vector2.Transform(Vector2.Zero, shaded.LocalToScreen);
+        var bottom = Vector2.Transform(shaded.Size, shaded.LocalToScreen);
+        Assert.True(Vector2.Distance(At(-0.625f, 0.5f), top) < 0.5f, $"the shade starts at {top}");
+        Assert.True(Vector2.Distance(new Vector2(At(0.625f, 0f).X, edge.Y), bottom) < 0.5f, $"the shade ends at {bottom}");
         Stroke(0f, 0.3f, 0.1f, 0.3f); // starts under the banner
         Assert.Single(_canvas.Strokes);
         Stroke(-0.2f, 0f, -0.2f, 0.35f, 0.2f, 0.35f, 0.2f, 0f); // up under the banner and back down
