@@ -12,7 +12,6 @@ using Inkdash.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XKeys = Microsoft.Xna.Framework.Input.Keys;
-using XKeyboard = Microsoft.Xna.Framework.Input.Keyboard;
 
 namespace Inkdash.Engine.MonoGame;
 
@@ -35,6 +34,7 @@ public sealed class DesktopHost : Game
     private MonoGameGraphics? _gpu;
     private UIRenderer? _ui;
     private bool _f11Held;
+    private bool _f11Pressed;
     private bool _resizing;
     private int _framesDrawn;
     private bool _firstFrameReported;
@@ -54,6 +54,14 @@ public sealed class DesktopHost : Game
             PreferMultiSampling = false,
         };
         _input = new MonoGameInput(Window);
+        // Taken as it happens, like every key, so a tap shorter than a frame still toggles.
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key != XKeys.F11 || _f11Held) return;
+            _f11Held = true;
+            _f11Pressed = true;
+        };
+        Window.KeyUp += (_, e) => _f11Held &= e.Key != XKeys.F11;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -183,9 +191,8 @@ public sealed class DesktopHost : Game
     private void HandleFullScreenKey()
     {
         var screen = Context.Screen;
-        var down = IsActive && XKeyboard.GetState().IsKeyDown(XKeys.F11);
-        if (down && !_f11Held) screen.FullScreen = !screen.FullScreen;
-        _f11Held = down;
+        if (_f11Pressed && IsActive) screen.FullScreen = !screen.FullScreen;
+        _f11Pressed = false;
         if (screen.FullScreen == _graphics.IsFullScreen) return;
         if (!screen.FullScreen)
         {

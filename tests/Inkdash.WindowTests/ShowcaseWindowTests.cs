@@ -114,16 +114,23 @@ public class ShowcaseWindowTests
         game.CaptureUntil(s => s.Count(band, Colours.IsInk) > b.Width / 2, "an ink line across the canvas");
     }
 
-    [Fact]
-    public void F11_fills_the_screen_and_toggles_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // pressed and released within a few milliseconds
+    public void F11_fills_the_screen_and_toggles_back(bool quickTap)
     {
         using var game = GameWindow.Launch("--showcase", "--size", "960x600");
         ShowcaseLayout.WaitFor(game, width: 960);
+        void F11()
+        {
+            if (quickTap) game.TapKey("F11");
+            else game.Key("F11");
+        }
         var mark = game.LineCount;
-        game.Key("F11");
+        F11();
         ShowcaseLayout.WaitFor(game, width: 1280, after: mark);
         mark = game.LineCount;
-        game.Key("F11");
+        F11();
         ShowcaseLayout.WaitFor(game, width: 960, after: mark);
     }
 
