@@ -8,7 +8,7 @@ namespace Inkdash.Autoplay;
 
 /// <summary>
 /// Logs where a player would act on what is on screen, so window tests can drive the real pointer:
-/// "layout start button=X,Y,W,H", "layout canvas rect=X,Y,W,H clear=X,Y,W,H [swap=X,Y,W,H] words=a|b" (swap:
+/// "layout start button=X,Y,W,H", "layout canvas rect=X,Y,W,H clear=X,Y,W,H [swap=X,Y,W,H] ribbon=X,Y,W,H|none words=a|b" (swap:
 /// the "New words" button while it is offered),
 /// "layout result place=N collect=X,Y,W,H", "layout popup button=X,Y,W,H [restart=X,Y,W,H quit=X,Y,W,H]"
 /// (the pause panel's ways out) (screen pixels).
@@ -86,7 +86,8 @@ public sealed class LayoutReport : Component
                 var rect = CanvasLocator.OnScreen(canvas);
                 var clear = Rect(Named(game.SceneObject, GameScreenTemplate.CLEAR_BUTTON));
                 var newWords = Rect(Named(game.SceneObject, GameScreenTemplate.NEW_WORDS_BUTTON)) is { } offered ? $" swap={offered}" : "";
-                return rect.IsEmpty ? null : $"layout canvas rect={rect} clear={clear}{newWords} words={string.Join("|", PlayerStage.CurrentWordPair() ?? [])}";
+                var ribbon = World.FindComponent<Ribbon>()?.ShownScreenRect() is { } r ? new ScreenRect(r.X, r.Y, r.Width, r.Height).ToString() : "none";
+                return rect.IsEmpty ? null : $"layout canvas rect={rect} clear={clear}{newWords} ribbon={ribbon} words={string.Join("|", PlayerStage.CurrentWordPair() ?? [])}";
             default:
                 return null;
         }

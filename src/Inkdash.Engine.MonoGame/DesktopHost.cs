@@ -12,7 +12,6 @@ using Inkdash.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XKeys = Microsoft.Xna.Framework.Input.Keys;
-using XKeyboard = Microsoft.Xna.Framework.Input.Keyboard;
 
 namespace Inkdash.Engine.MonoGame;
 
@@ -28,13 +27,14 @@ public sealed class DesktopHost : Game
     private readonly HostOptions _options;
     private readonly Action<World> _buildScene;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly MonoGameInput _input = new();
+    private readonly MonoGameInput _input;
     private readonly FrameStats? _stats;
     private readonly World _world = new();
     private EngineLoop? _loop;
     private MonoGameGraphics? _gpu;
     private UIRenderer? _ui;
     private bool _f11Held;
+    private bool _f11Pressed;
     private bool _resizing;
     private int _framesDrawn;
     private bool _firstFrameReported;
@@ -53,6 +53,15 @@ public sealed class DesktopHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
         };
+        _input = new MonoGameInput(Window);
+        // Taken as it happens, like every key, so a tap shorter than a frame still toggles.
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key != XKeys.F11 || _f11Held) return;
+            _f11Held = true;
+            _f11Pressed = true;
+        };
+        Window.KeyUp += (_, e) => _f11Held &= e.Key != XKeys.F11;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -115,7 +124,7 @@ public sealed class DesktopHost : Game
         _gpu.RenderFrame(_world);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _loop.Events.Tree.Collect(_world);
-        _ui.Draw(_loop.Events.Tree);
+        _ui.Draw(_loop.Events.Tree, _loop.Events.FocusRing);
         _framesDrawn++;
         if (_options.ScreenshotPath is { } path && _framesDrawn == _options.Frames)
         {
@@ -144,6 +153,12 @@ public sealed class DesktopHost : Game
     {
         _world.SendApplicationQuit();
         base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _input.Dispose();
+        base.Dispose(disposing);
     }
 
     private void SaveScreenshot(string path)
@@ -176,9 +191,8 @@ public sealed class DesktopHost : Game
     private void HandleFullScreenKey()
     {
         var screen = Context.Screen;
-        var down = IsActive && XKeyboard.GetState().IsKeyDown(XKeys.F11);
-        if (down && !_f11Held) screen.FullScreen = !screen.FullScreen;
-        _f11Held = down;
+        if (_f11Pressed && IsActive) screen.FullScreen = !screen.FullScreen;
+        _f11Pressed = false;
         if (screen.FullScreen == _graphics.IsFullScreen) return;
         if (!screen.FullScreen)
         {

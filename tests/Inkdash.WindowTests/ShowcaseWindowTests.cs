@@ -1,4 +1,5 @@
 using Inkdash.WindowTests.Harness;
+using Inkdash.WindowTests.Screens;
 
 namespace Inkdash.WindowTests;
 
@@ -56,6 +57,37 @@ public class ShowcaseWindowTests
     }
 
     [Fact]
+    public void Taps_shorter_than_a_frame_click_the_button_and_press_keys()
+    {
+        using var game = GameWindow.Launch("--showcase");
+        var layout = ShowcaseLayout.WaitFor(game);
+        var mark = game.LineCount;
+        game.Tap(layout.Button.CenterX, layout.Button.CenterY);
+        game.WaitForLine("label is now 'GO!'", after: mark);
+        File.WriteAllBytes(Path.Combine(ScreenshotFolder.Path, "quick-click.png"), Tool.RunBytes("import", "-window", game.WindowId, "png:-"));
+
+        mark = game.LineCount;
+        game.TapKey("Return");
+        game.WaitForLine("label is now 'GO! x2'", after: mark); // the click gave the button focus
+    }
+
+    [Fact]
+    public void Tab_rings_the_focused_button_and_a_pointer_press_takes_the_ring_away()
+    {
+        using var game = GameWindow.Launch("--showcase");
+        var button = ShowcaseLayout.WaitFor(game).Button;
+        // Just above the button's top edge, where the white ring runs (the racer behind the button moves).
+        var above = new PixelRect(button.X + 40, button.Y - 4, button.Width - 80, 3);
+        var area = above.Width * above.Height;
+        Assert.True(game.Capture().Count(above, Colours.IsPaper) < area / 4, "white above the button before any Tab");
+        game.TapKey("Tab");
+        game.CaptureUntil(s => s.Count(above, Colours.IsPaper) > area * 3 / 4, "a ring around the focused button");
+        File.WriteAllBytes(Path.Combine(ScreenshotFolder.Path, "focus-ring.png"), Tool.RunBytes("import", "-window", game.WindowId, "png:-"));
+        game.Tap(button.CenterX, 200); // the sky: no control there
+        game.CaptureUntil(s => s.Count(above, Colours.IsPaper) < area / 4, "the ring gone after a pointer press");
+    }
+
+    [Fact]
     public void Tab_then_enter_presses_the_focused_button()
     {
         using var game = GameWindow.Launch("--showcase");
@@ -82,16 +114,23 @@ public class ShowcaseWindowTests
         game.CaptureUntil(s => s.Count(band, Colours.IsInk) > b.Width / 2, "an ink line across the canvas");
     }
 
-    [Fact]
-    public void F11_fills_the_screen_and_toggles_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // pressed and released within a few milliseconds
+    public void F11_fills_the_screen_and_toggles_back(bool quickTap)
     {
         using var game = GameWindow.Launch("--showcase", "--size", "960x600");
         ShowcaseLayout.WaitFor(game, width: 960);
+        void F11()
+        {
+            if (quickTap) game.TapKey("F11");
+            else game.Key("F11");
+        }
         var mark = game.LineCount;
-        game.Key("F11");
+        F11();
         ShowcaseLayout.WaitFor(game, width: 1280, after: mark);
         mark = game.LineCount;
-        game.Key("F11");
+        F11();
         ShowcaseLayout.WaitFor(game, width: 960, after: mark);
     }
 

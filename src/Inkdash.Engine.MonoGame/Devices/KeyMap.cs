@@ -6,7 +6,10 @@ namespace Inkdash.Engine.MonoGame.Devices;
 /// <summary>MonoGame key codes for the engine's keys.</summary>
 internal static class KeyMap
 {
-    public static readonly (EngineKey Key, XKeys Xna)[] All = Build();
+    private static readonly (EngineKey Key, XKeys Xna)[] s_all = Build();
+    private static readonly Dictionary<XKeys, EngineKey> s_byXna = s_all.ToDictionary(k => k.Xna, k => k.Key);
+
+    public static bool TryGetKey(XKeys xna, out EngineKey key) => s_byXna.TryGetValue(xna, out key);
 
     private static (EngineKey, XKeys)[] Build()
     {

@@ -1,4 +1,5 @@
 using Inkdash.Engine.Input;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using EngineVector2 = System.Numerics.Vector2;
@@ -6,16 +7,32 @@ using EngineVector2 = System.Numerics.Vector2;
 namespace Inkdash.Engine.MonoGame.Devices;
 
 /// <summary>
-/// Polls mouse, touch and keyboard once per presented frame and queues the changes on the
-/// engine's input feed. Touch ids are offset so they never clash with the mouse's id 0.
+/// Queues the devices' changes on the engine's input feed once per presented frame. Keys and
+/// left-button clicks are taken as events when they happen (a tap shorter than a frame still
+/// counts); the pointer's position and touches are read once per frame. Touch ids are offset so
+/// they never clash with the mouse's id 0.
 /// </summary>
-internal sealed class MonoGameInput
+internal sealed class MonoGameInput : IDisposable
 {
     private const int TOUCH_ID_OFFSET = 1000;
-    private readonly bool[] _held = new bool[KeyMap.All.Length];
+    private readonly InputEdgeQueue _edges = new();
+    private readonly SdlMouseButtons? _buttonEvents;
     private bool _mouseDown;
     private EngineVector2 _mousePosition = new(-1, -1);
     private bool _focused = true;
+
+    public MonoGameInput(GameWindow window)
+    {
+        window.KeyDown += (_, e) =>
+        {
+            if (KeyMap.TryGetKey(e.Key, out var key)) _edges.KeyDown(key);
+        };
+        window.KeyUp += (_, e) =>
+        {
+            if (KeyMap.TryGetKey(e.Key, out var key)) _edges.KeyUp(key);
+        };
+        _buttonEvents = SdlMouseButtons.TryInstall(_edges);
+    }
 
     public void Poll(InputState feed, bool focused)
     {
@@ -23,36 +40,26 @@ internal sealed class MonoGameInput
         {
             if (_focused) feed.ReleaseAll();
             _focused = false;
-            Array.Clear(_held);
+            _edges.Clear();
             _mouseDown = false;
             return;
         }
         _focused = true;
-        PollKeyboard(feed);
+        _edges.FlushInto(feed);
         PollMouse(feed);
         PollTouch(feed);
     }
 
-    private void PollKeyboard(InputState feed)
-    {
-        var state = Keyboard.GetState();
-        for (var i = 0; i < KeyMap.All.Length; i++)
-        {
-            var down = state.IsKeyDown(KeyMap.All[i].Xna);
-            if (down == _held[i]) continue;
-            _held[i] = down;
-            if (down) feed.KeyDown(KeyMap.All[i].Key);
-            else feed.KeyUp(KeyMap.All[i].Key);
-        }
-    }
+    public void Dispose() => _buttonEvents?.Dispose();
 
     private void PollMouse(InputState feed)
     {
         var state = Mouse.GetState();
         var position = new EngineVector2(state.X, state.Y);
-        var down = state.LeftButton == ButtonState.Pressed;
         if (position != _mousePosition) feed.PointerMove(position);
         _mousePosition = position;
+        if (_buttonEvents is not null) return;
+        var down = state.LeftButton == ButtonState.Pressed;
         if (down == _mouseDown) return;
         _mouseDown = down;
         if (down) feed.PointerDown(position);

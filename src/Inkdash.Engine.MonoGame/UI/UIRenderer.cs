@@ -18,7 +18,12 @@ internal sealed class UIRenderer(GraphicsDevice device, SpriteBatch batch, FontL
 {
     private readonly ShapeTextures _shapes = new(device);
 
-    public void Draw(UITree tree)
+    /// <summary>Keyboard focus: a white ring with a dark rim around the focused control, drawn under it.</summary>
+    private static readonly XColor s_focusRim = new(30, 35, 66);
+    private const float FOCUS_RING = 5f, FOCUS_RIM = 3f;
+
+    /// <param name="focusRing">The graphic that has keyboard focus and shows it, or null.</param>
+    public void Draw(UITree tree, UIGraphic? focusRing)
     {
         if (tree.Graphics.Count == 0) return;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -31,7 +36,10 @@ internal sealed class UIRenderer(GraphicsDevice device, SpriteBatch batch, FontL
             var size = rect.Size;
             switch (g)
             {
-                case UIImage image: DrawImage(image, frame, size); break;
+                case UIImage image:
+                    if (image == focusRing) DrawFocusRing(image, frame, size);
+                    DrawImage(image, frame, size);
+                    break;
                 case UILabel label: DrawLabel(label, frame, size); break;
             }
         }
@@ -64,6 +72,15 @@ internal sealed class UIRenderer(GraphicsDevice device, SpriteBatch batch, FontL
             return;
         }
         Shape(frame, Vector2.Zero, size, radius, color.ToPremultiplied(), image.Shape == ImageShape.Circle);
+    }
+
+    private void DrawFocusRing(UIImage image, Frame frame, Vector2 size)
+    {
+        var circle = image.Shape == ImageShape.Circle;
+        var radius = circle ? 0f : image.Shape == ImageShape.RoundedRectangle ? MathF.Min(image.CornerRadius, MathF.Min(size.X, size.Y) / 2) : 0f;
+        var outer = FOCUS_RING + FOCUS_RIM;
+        Shape(frame, new Vector2(-outer), size + new Vector2(2 * outer), radius + outer, s_focusRim, circle);
+        Shape(frame, new Vector2(-FOCUS_RING), size + new Vector2(2 * FOCUS_RING), radius + FOCUS_RING, XColor.White, circle);
     }
 
     /// <summary>A rectangle with round corners of <paramref name="radius"/> at <paramref name="offset"/> in the element's frame.</summary>

@@ -24,6 +24,15 @@ public sealed class UIEventSystem
     public UIButton? Focused { get; set; }
 
     /// <summary>
+    /// The graphic to ring as keyboard focus: the focused button's, once Tab has moved focus and until
+    /// the next pointer press (a click focuses its button too, but needs no ring).
+    /// </summary>
+    public UIGraphic? FocusRing =>
+        _focusShown && Focused is { IsDestroyed: false, IsInteractable: true } f && f.Target is { IsDestroyed: false } g ? g : null;
+
+    private bool _focusShown;
+
+    /// <summary>
     /// The button that Enter or Space clicked in this step, or null. Kept for the rest of the step even
     /// when the click switched off or destroyed the button, so click feedback still finds it.
     /// </summary>
@@ -61,6 +70,7 @@ public sealed class UIEventSystem
         switch (sample.Phase)
         {
             case PointerPhase.Down:
+                _focusShown = false;
                 data.PressPosition = sample.Position;
                 data.Delta = default;
                 track.Pressed = true;
@@ -117,7 +127,11 @@ public sealed class UIEventSystem
     {
         KeyClicked = null;
         if (Focused is { } f && (f.IsDestroyed || !f.IsInteractable)) Focused = null;
-        if (input.GetKeyDown(Key.Tab)) MoveFocus(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
+        if (input.GetKeyDown(Key.Tab))
+        {
+            MoveFocus(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
+            _focusShown = true;
+        }
         if (Focused is null || !(input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) return;
         KeyClicked = Focused;
         Focused.Click();

@@ -59,6 +59,9 @@ public abstract class PopUpBase : Component
     /// <summary>Whether the system back action may close this popup.</summary>
     public virtual bool AllowHardBackButtonPress() => true;
 
+    /// <summary>The back action (Esc) on this popup when it allows one: closes it, unless the popup answers it otherwise.</summary>
+    public virtual void OnBackPressed() => Close();
+
     /// <summary>Closes the popup; once it is gone, a further close (a second tap, the back key) does nothing.</summary>
     public void Close()
     {
@@ -100,6 +103,6 @@ public abstract class PopUpBase : Component
 
     private void OnSystemBack()
     {
-        if (s_popupsActive.GetOrCreateValue(World).Value == 1 && AllowHardBackButtonPress()) Close();
+        if (s_popupsActive.GetOrCreateValue(World).Value == 1 && AllowHardBackButtonPress()) OnBackPressed();
     }
 }

@@ -4,6 +4,7 @@ using Inkdash.Engine.Core;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 using Inkdash.Recognition;
 
 namespace Inkdash.Game;
@@ -28,6 +29,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     public static readonly Vector3 SINGLE_POINT_OFFSET = new(0.05f, 0, 0);
 
     private static readonly Logger s_log = Log.For("Drawing");
+    private static readonly (float X, float Y)[] s_corners = [(-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f)];
 
     /// <summary>Builds one stroke object carrying a line renderer (look authored there).</summary>
     public Func<SceneObject?, SceneObject>? m_drawingStroke;
@@ -58,6 +60,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     private bool _pointerLeft;
     private Texture? _capturedPicture;
     private bool _swappingWords;
+    private Ribbon? _ribbon;
 
     public bool IsEnabled => m_enabled;
     public IReadOnlyList<InkStroke> Strokes => m_lineList;
@@ -68,6 +71,35 @@ public sealed class DrawingArea : Component, IPlayerCanvas
 
     /// <summary>The evaluated drawing handed to the classifier last (for tools and tests).</summary>
     public EvaluatedDrawing? LastEvaluation { get; private set; }
+
+    /// <summary>
+    /// Screen y (pixels from the top) above which the paper is hidden under the word ribbon, or 0. Ink there
+    /// could not be seen, so the canvas takes no points above it. The ribbon is always centred over the
+    /// canvas, so its bottom edge alone decides.
+    /// </summary>
+    public float HiddenAboveY => _ribbon is { IsDestroyed: false } ribbon && ribbon.ShownScreenRect() is { } banner ? banner.Y + banner.Height : 0f;
+
+    /// <summary>
+    /// The paper's rectangle on screen, around its four corners as the main camera sees them; null when
+    /// there is no camera or the paper is behind it.
+    /// </summary>
+    public UIRect? PaperScreenRect()
+    {
+        var camera = Camera.MainOf(World);
+        if (camera is null) return null;
+        var face = Face;
+        var half = m_size / 2;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var (sx, sy) in s_corners)
+        {
+            var p = camera.WorldToScreenPoint(face.TransformPoint(new Vector3(half.X * sx, half.Y * sy, 0)));
+            if (!(p.Z > 0) || !float.IsFinite(p.X) || !float.IsFinite(p.Y)) return null;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new UIRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
 
     private Transform Face => (m_face is { IsDestroyed: false } face ? face : SceneObject).Transform;
 
@@ -97,6 +129,8 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         ClearDrawing();
         m_toplevelCanvas?.SetActive(true);
         m_enabled = true;
+        _ribbon = World.FindComponent<Ribbon>();
+        if (_ribbon is not null) _ribbon.CanvasBelow = this;
     }
 
     /// <summary>The racer hits the canvas: the drawing goes, the display switches off and the canvas breaks.</summary>
@@ -283,13 +317,13 @@ public sealed class DrawingArea : Component, IPlayerCanvas
 
     /// <summary>
     /// Where the pointer meets the canvas's face, in the canvas's local space (z = 0); false when it misses
-    /// the rectangle or there is no camera to see through.
+    /// the rectangle, is under the word ribbon, or there is no camera to see through.
     /// </summary>
     private bool TryProject(Vector2 screen, out Vector3 local)
     {
         local = default;
         if (m_mainCamera is not { IsDestroyed: false }) m_mainCamera = Camera.Main;
-        if (m_mainCamera is null) return false;
+        if (m_mainCamera is null || screen.Y < HiddenAboveY) return false;
         var ray = m_mainCamera.ScreenToWorldRay(screen);
         var face = Face;
         var normal = Vector3.Transform(Vector3.UnitZ, face.Rotation);

@@ -39,6 +39,24 @@ public sealed class Ribbon : Component
     /// <summary>Which of the two words was accepted at this canvas (0 or 1); -1 until one is.</summary>
     public int MatchedWord { get; private set; } = -1;
 
+    /// <summary>The player's canvas that takes strokes under the banner (it names itself when enabled).</summary>
+    public DrawingArea? CanvasBelow { get; set; }
+
+    /// <summary>
+    /// Where the banner hangs on screen, in pixels, while it is in (from "BannersIn" until it leaves);
+    /// null while it is away. The banner's resting place, so the answer holds during its drop-in.
+    /// </summary>
+    public UIRect? ShownScreenRect()
+    {
+        if (!IsActiveAndEnabled || m_uiAnimator?.m_animator?.CurrentState != BANNERS_IN) return null;
+        if (SceneObject.GetComponent<RectTransform>() is not { } rect) return null;
+        var a = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, rect.LocalToScreen);
+        var b = System.Numerics.Vector2.Transform(rect.Size, rect.LocalToScreen);
+        var min = System.Numerics.Vector2.Min(a, b);
+        var max = System.Numerics.Vector2.Max(a, b);
+        return new UIRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     protected override void Awake()
     {
         GameplayEvents.RobotSays += HandleRobotSays;

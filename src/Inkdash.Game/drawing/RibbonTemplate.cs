@@ -9,9 +9,9 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// Builds the word ribbon: a bright banner with the two words on white plates and an "or" badge between
-/// them, and the "Got it!" flourish under it. The root is a UI element of <see cref="SIZE"/> canvas units (the
-/// banner), centred on its parent; the flourish pops up beside the banner's left end, clear of the words, the
-/// "or" and the canvas below.
+/// them, the "Got it!" flourish, and the veil over the paper the banner hides. The root is a UI element of
+/// <see cref="SIZE"/> canvas units (the banner), centred on its parent; the flourish pops up beside the banner's
+/// left end, clear of the words, the "or" and the canvas below.
 /// </summary>
 public static class RibbonTemplate
 {
@@ -40,6 +40,11 @@ public static class RibbonTemplate
             new AnimationClip(Ribbon.BANNERS_IN, BANNERS_IN_LENGTH),
             new AnimationClip(Ribbon.DEFAULT_OFF_SCREEN, OFF_SCREEN_LENGTH));
         var bannerPlayer = bannerAnimator.m_animator!;
+
+        // First, so the banner hangs over it.
+        var veil = new SceneObject("PaperVeil", root);
+        veil.AddComponent<RectTransform>();
+        var veilImage = veil.AddComponent(new UIImage { Color = s_ink.WithAlpha(0.3f), RaycastTarget = false, Enabled = false });
 
         var banner = UIParts.Shape(root, "Banner", ImageShape.RoundedRectangle, s_banner, Vector2.Zero, SIZE, 6, s_ink, 44);
         var (word1, plate1) = Plate(banner.SceneObject, "Word1", -200);
@@ -70,6 +75,9 @@ public static class RibbonTemplate
         figure.m_plateFaces = [plate1, plate2];
 
         var ribbon = root.AddComponent<Ribbon>();
+        var paperVeil = veil.AddComponent<PaperVeil>();
+        paperVeil.m_ribbon = ribbon;
+        paperVeil.m_image = veilImage;
         ribbon.m_uiAnimator = bannerAnimator;
         ribbon.m_word1Text = word1;
         ribbon.m_word2Text = word2;

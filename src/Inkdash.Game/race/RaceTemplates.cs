@@ -66,7 +66,10 @@ public static class RaceTemplates
             player.AddState(clip);
             animator.AddState(clip.Name);
         }
-        var colour = LanePalette.Lane(lane);
+        // Built when the racer joins the race, so an opponent's colour follows the look the player wears.
+        var colour = typeof(T) == typeof(PlayerController)
+            ? LanePalette.Lane(lane)
+            : RacerColours.ForRace(RacerColours.Player(CosmeticManager.Instance?.GetEquipped()))[lane];
         var figure = RacerFigure.Build(root, colour);
         var visual = root.AddComponent<RacerVisual>();
         visual.Build(figure, player, colour);

@@ -29,6 +29,8 @@ public sealed class RacerVisual : Component, ICosmeticTarget
 
     public RacerFigure? Figure => _figure;
 
+    public Color OwnBodyColour => _ownColour;
+
     public void Build(RacerFigure figure, AnimationPlayer player, Color colour)
     {
         _figure = figure;

@@ -13,7 +13,7 @@ public sealed class EscapeKey : Component
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (TopPopup() is { } popup)
         {
-            if (popup.AllowHardBackButtonPress()) popup.Close();
+            if (popup.AllowHardBackButtonPress()) popup.OnBackPressed();
             return;
         }
         if (ScreenManager.Instance?.GetCurrentScreen() is GameScreen)

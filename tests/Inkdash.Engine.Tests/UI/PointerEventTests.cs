@@ -146,6 +146,34 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void Focus_is_ringed_once_tab_moves_it_and_not_after_a_click_or_when_set_by_code()
+    {
+        var first = _ui.Button("First", new Vector2(100, 100), new Vector2(100, 50));
+        var second = _ui.Button("Second", new Vector2(300, 100), new Vector2(100, 50));
+        var events = _ui.Host.Context.UIEvents;
+        void Tab()
+        {
+            _ui.Host.Input.KeyDown(Key.Tab);
+            _ui.Host.Input.KeyUp(Key.Tab);
+            _ui.Host.Step();
+        }
+        events.Focused = first;
+        _ui.Host.Step();
+        Assert.Null(events.FocusRing);
+
+        Tab();
+        Assert.Same(second.Target, events.FocusRing);
+        _ui.Click(new Vector2(150, 125));
+        Assert.Same(first, events.Focused);
+        Assert.Null(events.FocusRing);
+
+        Tab();
+        Assert.Same(second.Target, events.FocusRing);
+        second.Interactable = false;
+        Assert.Null(events.FocusRing);
+    }
+
+    [Fact]
     public void A_key_click_that_destroys_its_own_button_is_still_reported_for_that_step_only()
     {
         var button = _ui.Button("Collect", new Vector2(100, 100), new Vector2(100, 50));

@@ -3,6 +3,7 @@ using Inkdash.Engine.Core;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 using Inkdash.Game;
 
 namespace Inkdash.Game.Tests.drawing;
@@ -108,6 +109,39 @@ public sealed class DrawingAreaTests : IDisposable
         var shown = stroke.Line.Positions.ToArray();
         var exit = Array.FindIndex(shown, p => Vector3.Distance(p, stroke.Points[1]) < 1e-4f);
         AssertNear(stroke.Points[2], shown[exit + 1]);
+    }
+
+    [Fact]
+    public void The_paper_under_the_word_ribbon_takes_no_ink_while_the_ribbon_is_in()
+    {
+        // The banner's bottom edge crosses the face at y = 0.2 (the face runs from -0.5 to 0.5).
+        var edge = At(0f, 0.2f);
+        var slot = new SceneObject("Slot", UICanvas.Create("UI").SceneObject);
+        slot.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(edge.X - RibbonTemplate.SIZE.X / 2, edge.Y - RibbonTemplate.SIZE.Y), RibbonTemplate.SIZE);
+        var ribbon = RibbonTemplate.Build(slot).GetRequiredComponent<Ribbon>();
+        ribbon.WordPairSource = () => ["apple", "fish"];
+        _host.Step();
+        _canvas.EnableCanvas();
+        var veil = ribbon.SceneObject.GetComponentInChildren<PaperVeil>()!;
+        Stroke(0f, 0.3f, 0.1f, 0.3f);
+        Assert.Single(_canvas.Strokes); // the banner is away: all of the paper draws
+        Assert.False(veil.m_image!.Enabled);
+
+        ribbon.m_uiAnimator!.PlayAnimation(Ribbon.BANNERS_IN);
+        _host.Step();
+        Assert.Equal(edge.Y, _canvas.HiddenAboveY, 0.5f);
+        // The hidden strip is shaded: from the paper's top edge down to the banner's bottom edge.
+        Assert.True(veil.m_image.Enabled);
+        var shaded = veil.SceneObject.GetComponent<RectTransform>()!;
+        var top = Vector2.Transform(Vector2.Zero, shaded.LocalToScreen);
+        var bottom = Vector2.Transform(shaded.Size, shaded.LocalToScreen);
+        Assert.True(Vector2.Distance(At(-0.625f, 0.5f), top) < 0.5f, $"the shade starts at {top}");
+        Assert.True(Vector2.Distance(new Vector2(At(0.625f, 0f).X, edge.Y), bottom) < 0.5f, $"the shade ends at {bottom}");
+        Stroke(0f, 0.3f, 0.1f, 0.3f); // starts under the banner
+        Assert.Single(_canvas.Strokes);
+        Stroke(-0.2f, 0f, -0.2f, 0.35f, 0.2f, 0.35f, 0.2f, 0f); // up under the banner and back down
+        var stroke = _canvas.Strokes[^1];
+        Assert.All(stroke.Points, p => Assert.True(p.Y <= 0.2f + 1e-3f, $"a point at {p} is hidden"));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using BRGameplay;
 using Inkdash.Engine.Core;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 using Inkdash.Game.Tests.core;
 
 namespace Inkdash.Game.Tests.economy;
@@ -128,6 +129,59 @@ public sealed class CosmeticTests
         }
     }
 
+    [Theory]
+    // how the new-look popup is answered, whether the new look is worn afterwards
+    [InlineData("wear", true)]
+    [InlineData("not now", false)]
+    [InlineData("esc", false)]
+    public void A_new_look_is_owned_however_its_popup_closes_and_worn_only_after_wear_it(string answer, bool worn)
+    {
+        using var game = new EconomyGame();
+        new SceneObject("Keys").AddComponent<EscapeKey>();
+        var before = game.Cosmetics.GetClientIDOfCurrentCosmetic();
+        GameProgressManager.Instance!.CompleteStage();
+        var popup = game.Popup<PopUpCosmeticUnlock>()!;
+        var offered = popup.m_unlockData!.clientID;
+        game.Step();
+        switch (answer)
+        {
+            case "wear": popup.m_closeButton!.Click(); break;
+            case "not now": popup.m_notNowButton!.Click(); break;
+            default:
+                game.Game.Host.Input.KeyDown(Engine.Input.Key.Escape);
+                game.Game.Host.Input.KeyUp(Engine.Input.Key.Escape);
+                break;
+        }
+        game.Game.Host.StepSeconds(0.5f);
+
+        Assert.Null(game.Popup<PopUpCosmeticUnlock>());
+        Assert.True(game.Cosmetics.HasUnlockedCosmetic(offered));
+        Assert.Equal(worn ? offered : before, game.Cosmetics.GetClientIDOfCurrentCosmetic());
+    }
+
+    [Fact]
+    public void The_new_look_popup_pictures_the_racer_wearing_the_look()
+    {
+        using var game = new EconomyGame();
+        var racer = new SceneObject("Racer");
+        racer.AddComponent<FakeRacer>();
+        racer.AddComponent<CosmeticWearer>();
+        GameProgressManager.Instance!.CompleteStage();
+        var icon = game.Popup<PopUpCosmeticUnlock>()!.m_displayImage!;
+        foreach (var look in game.Cosmetics.GetAllCosmeticsInGame())
+        {
+            icon.Show(look.lookObject);
+            game.Step();
+            var drawn = icon.SceneObject.DescendantsAndSelf().Where(o => o.ActiveInHierarchy && o.GetComponent<UIImage>() is not null).ToList();
+            Assert.Equal(look.lookObject.parts.Length, drawn.Count(o => o.Name == "Piece"));
+            var chest = drawn.Single(o => o.Name == "Chest").GetComponent<UIImage>()!.Color;
+            Assert.Equal(look.lookObject.BodyColour ?? Color.FromHex("#123456"), chest); // else the racer's own
+            // A look that only dresses the back is seen from behind: no face.
+            var backOnly = look.lookObject.parts.Length > 0 && look.lookObject.parts.All(p => p.slot == CosmeticSlot.BACK);
+            Assert.Equal(!backOnly, drawn.Any(o => o.Name == "EyeL"));
+        }
+    }
+
     [Fact]
     public void The_shipped_catalogue_has_a_dozen_looks_that_each_change_the_racer()
     {
@@ -192,6 +246,7 @@ public sealed class CosmeticTests
         public SceneObject Hat { get; private set; } = null!;
         public SceneObject Back { get; private set; } = null!;
         public Color? Body { get; private set; }
+        public Color OwnBodyColour => Color.FromHex("#123456");
         public (Color?, float) Trail { get; private set; }
 
         public SceneObject? GetCosmeticAnchor(CosmeticSlot slot) => slot switch

@@ -40,4 +40,18 @@ public class CanvasWindowTests
         Assert.True(shot.Count(text, Colours.IsInk) > 40, "the bubble carries the guess");
         File.WriteAllBytes(Path.Combine(ScreenshotFolder.Path, "canvas-scene-recognised.png"), Tool.RunBytes("import", "-window", game.WindowId, "png:-"));
     }
+
+    [Fact]
+    public void The_word_ribbon_covers_none_of_the_paper_that_takes_strokes()
+    {
+        // A new player starts in the tutorial race, at the canvas, with the ribbon hanging over it.
+        using var game = GameWindow.Launch("--report-layout");
+        var line = game.WaitForLine(@"layout canvas rect=(\d+),(\d+),(\d+),(\d+) .*ribbon=(\d+),(\d+),(\d+),(\d+) ", TimeSpan.FromSeconds(60));
+        var canvas = Rect(line, 1);
+        var ribbon = Rect(line, 5);
+        File.WriteAllBytes(Path.Combine(ScreenshotFolder.Path, "canvas-under-ribbon.png"), Tool.RunBytes("import", "-window", game.WindowId, "png:-"));
+        Assert.True(ribbon.Y + ribbon.Height <= canvas.Y || canvas.Y + canvas.Height <= ribbon.Y
+            || ribbon.X + ribbon.Width <= canvas.X || canvas.X + canvas.Width <= ribbon.X, $"canvas {canvas} and ribbon {ribbon} overlap");
+        Assert.True(canvas.Height > 300, $"the canvas {canvas} keeps most of its height");
+    }
 }

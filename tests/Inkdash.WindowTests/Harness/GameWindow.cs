@@ -99,6 +99,15 @@ public sealed class GameWindow : IDisposable
         Pause();
     }
 
+    /// <summary>A click as a touchpad tap makes it: press and release a few milliseconds apart, shorter than a frame.</summary>
+    public void Tap(int x, int y)
+    {
+        MoveTo(x, y);
+        Pause();
+        Xdo("click", "1");
+        Pause();
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves in small relative steps to <paramref name="to"/>, releases.</summary>
     public void Drag((int X, int Y) from, (int X, int Y) to, int steps = 20)
     {
@@ -125,6 +134,13 @@ public sealed class GameWindow : IDisposable
         Xdo("keydown", "--window", WindowId, name);
         Pause();
         Xdo("keyup", "--window", WindowId, name);
+        Pause();
+    }
+
+    /// <summary>A key press and release a few milliseconds apart, shorter than a frame.</summary>
+    public void TapKey(string name)
+    {
+        Xdo("key", "--window", WindowId, name);
         Pause();
     }
 

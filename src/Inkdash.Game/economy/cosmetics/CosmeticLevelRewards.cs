@@ -4,7 +4,7 @@ namespace BRGameplay;
 
 /// <summary>
 /// Hands out looks for progress: each completed level offers the next look of the unlock order whose
-/// unlock level has been reached, in the unlock popup (which awards and equips it when closed).
+/// unlock level has been reached, in the unlock popup (which awards it when closed, and equips it on "Wear it").
 /// </summary>
 public sealed class CosmeticLevelRewards : MonoSingleton<CosmeticLevelRewards>
 {

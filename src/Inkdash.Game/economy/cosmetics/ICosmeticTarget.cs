@@ -12,6 +12,9 @@ public interface ICosmeticTarget
     /// <summary>The object pieces of a slot are placed under, or null when the figure has no such place.</summary>
     SceneObject? GetCosmeticAnchor(CosmeticSlot slot);
 
+    /// <summary>The figure's own body colour, which a look without one leaves on.</summary>
+    Color OwnBodyColour { get; }
+
     /// <summary>Tints the figure's body; null restores its own colour.</summary>
     void SetBodyColour(Color? colour);
 

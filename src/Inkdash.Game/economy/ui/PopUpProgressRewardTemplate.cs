@@ -15,6 +15,7 @@ public static class PopUpProgressRewardTemplate
         var panel = frame.Panel;
         var picture = UIBuild.Rect(panel, "Picture", UIBuild.Top, new Vector2(0, 104), new Vector2(150)).SceneObject
             .AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, CornerRadius = UIBuild.CORNER, OutlineWidth = 6, OutlineColor = Inkdash.Engine.Core.Color.White, RaycastTarget = false });
+        var look = CosmeticIcon.Build(picture.SceneObject, UIBuild.Center, Vector2.Zero, 132);
         var cover = UIBuild.Fill(picture.SceneObject, "Cover");
         cover.Pivot = Vector2.Zero;
         cover.SceneObject.AddComponent(new UIImage { Shape = ImageShape.Rectangle, Color = UIPalette.Ink.WithAlpha(0.8f), RaycastTarget = false });
@@ -28,6 +29,7 @@ public static class PopUpProgressRewardTemplate
 
         var item = panel.AddComponent<ProgressRewardItem>();
         item.m_displayImage = picture;
+        item.m_lookIcon = look;
         item.m_fillImageDisplay = cover;
         item.m_fillImageBar = bar;
         item.m_progressDisplayText = percent;

@@ -20,6 +20,7 @@ public sealed class ProgressRewardItem : Component
     public const float LERP_WAIT = 0.5f;
 
     public UIImage? m_displayImage;
+    public CosmeticIcon? m_lookIcon;
     public RectTransform? m_fillImageDisplay;
     public RectTransform? m_fillImageBar;
     public UILabel? m_progressDisplayText;
@@ -54,6 +55,7 @@ public sealed class ProgressRewardItem : Component
             return;
         }
         if (m_displayImage is not null) m_displayImage.Color = Color.FromHex(m_cosmeticData.displayImage);
+        m_lookIcon?.Show(m_cosmeticData.lookObject);
         UpdateDisplay(m_currentProgress);
         popup.SetUnlockID(m_cosmeticData.clientID);
         StartRoutine(Fill(m_cosmeticData.clientID));
