@@ -111,13 +111,35 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
             return;
         }
         StageManager.Instance?.RefreshStages();
+        TakeRefreshedWords();
         RaceManager.Instance?.DestroyRacers();
         GameplayEvents.SendLevelCleanedEvent();
+        // The opponents must replay the new words, so their sketches load during the countdown.
+        WordSource.LoadDataForLevel(this);
         SpawnPlayer();
         StartRoutine(RaiseLevelGeneratedNextFrame());
     }
 
     public void SpawnAI() => StartRoutine(DropAiIn());
+
+    /// <summary>
+    /// The built level takes the words the refreshed stages now offer, read from the stages on the track
+    /// (a left-out middle stage has none). A new record: the asset's middle list keeps its own words.
+    /// </summary>
+    private void TakeRefreshedWords()
+    {
+        if (m_currentClientLevel is null || StageManager.Instance is not { } stages) return;
+        var built = stages.Stages;
+        if (built.Count < 2) return;
+        m_currentClientLevel = new ClientLevel
+        {
+            startStage = m_currentClientLevel.startStage with { stageDrawings = built[0].GetStageDrawingOptions() },
+            stages = built.Skip(1).Take(built.Count - 2)
+                .Select(s => new ClientLevel.StageContainer(s.StageData?.stageID ?? StageManager.DEFAULT_STAGE_ID, s.GetStageDrawingOptions()))
+                .ToList(),
+            endStage = m_currentClientLevel.endStage,
+        };
+    }
 
     private void LoadCampaignContent()
     {
