@@ -50,7 +50,9 @@ public sealed class RaceExperienceTests
             offer.OnCloseButtonPressed();
             bed.StepSeconds(0.5f);
             Assert.True(toast.ActiveSelf);
-            Assert.Equal("LEVEL UP!  Player level 2", toast.GetComponentInChildren<UILabel>()!.Text);
+            // The curve's level 1 pays 5 coins, on top of the 10 collected.
+            Assert.Equal("LEVEL UP!  Player level 2  +5 coins", toast.GetComponentInChildren<UILabel>()!.Text);
+            Assert.Equal(15, SimpleBank.Instance!.Money);
         }
         else
         {
