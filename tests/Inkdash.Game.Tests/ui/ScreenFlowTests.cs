@@ -2,6 +2,7 @@ using BRCore.SaveData;
 using BRGameplay;
 using BRUserInterface;
 using Inkdash.Engine.Settings;
+using Inkdash.Engine.Timing;
 using Inkdash.Engine.UI;
 using Inkdash.Game.Tests.race;
 
@@ -58,6 +59,26 @@ public sealed class ScreenFlowTests
         {
             GameplayEvents.CountdownStartedEvent -= Count;
         }
+    }
+
+    [Fact]
+    public void Coins_for_time_away_during_a_race_wait_for_the_next_start_screen()
+    {
+        using var bed = new RaceTestBed();
+        var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        bed.World.Context.Time.Wall = clock;
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN);
+        bed.Step();
+        bed.World.SendApplicationPause(true);
+        clock.UtcNow = clock.UtcNow.AddMinutes(10);
+        bed.World.SendApplicationPause(false);
+        bed.StepSeconds(1f);
+        Assert.Null(EscapeKey.TopPopup());
+
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN);
+        bed.Step();
+        var popup = Assert.IsType<OfflineEarningsPopUp>(EscapeKey.TopPopup());
+        Assert.Equal(OfflineEarnings.Award(600, UpgradeManager.Instance!.GetValue("offline_earnings")), popup.m_amount);
     }
 
     [Fact]
