@@ -16,8 +16,8 @@ public sealed class ScreenFlowTests
     private static string LevelLabel(Screen screen) => screen.SceneObject.GetComponentInChildren<LevelDisplayText>()!.m_levelText!.Text;
 
     [Theory]
-    [InlineData(0.5f, 0, "LEVEL 2")]
-    [InlineData(40f, 3, "LEVEL 1")]
+    [InlineData(0.5f, 0, "RACE 2")]
+    [InlineData(40f, 3, "RACE 1")]
     public void A_race_goes_from_the_start_screen_to_the_result_and_collecting_pays_and_returns(float drawSeconds, int place, string levelAfter)
     {
         using var bed = new RaceTestBed();
@@ -29,7 +29,7 @@ public sealed class ScreenFlowTests
         {
             var start = Assert.IsType<StartScreen>(Current);
             bed.Step();
-            Assert.Equal("LEVEL 1", LevelLabel(start));
+            Assert.Equal("RACE 1", LevelLabel(start));
             start.StartGame();
             start.StartGame();
             Assert.Equal(1, countdowns);

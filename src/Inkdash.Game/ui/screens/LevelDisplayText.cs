@@ -4,7 +4,7 @@ using Inkdash.Engine.UI;
 
 namespace Inkdash.Game;
 
-/// <summary>Shows the level current when its screen opened, counted from 1.</summary>
+/// <summary>Shows the level on the track when its screen opened (a replayed one, else the current one), counted from 1.</summary>
 public sealed class LevelDisplayText : Component
 {
     public UILabel? m_levelText;
@@ -13,7 +13,7 @@ public sealed class LevelDisplayText : Component
 
     protected override void Start()
     {
-        var level = GameProgressManager.CurrentLevel;
+        var level = LevelManager.Instance is { ReplayingLevel: true } replay ? replay.LevelOnTrack : GameProgressManager.CurrentLevel;
         if (m_levelText is not null) m_levelText.Text = string.Format("{0}{1}{2}", m_levelNumPrefix, level + 1, m_levelNumSuffix);
     }
 }
