@@ -198,6 +198,8 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
     /// </summary>
     private void BuildLevel(int n)
     {
+        var replay = n < WordSource.CurrentLevel();
+        s_log.Info($"Building level {n + 1}{(replay ? " again (a replay)" : "")}.");
         if (n >= m_clientLevels.Count)
         {
             GenerateLevel(GenerateRandomLevel(n), n);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using BRCore;
+using Inkdash.Engine.Core;
 
 namespace BRGameplay;
 
@@ -9,6 +10,8 @@ public static class BestPlaces
     public const string KEY = "level_best_place";
     public const int NONE = -1;
     public const int LAST_PLACE = 3;
+
+    private static readonly Logger s_log = Log.For("Economy");
 
     /// <summary>The stored best place, or <see cref="NONE"/> when the level was never finished (or the entry is damaged).</summary>
     public static int Of(int level)
@@ -34,6 +37,7 @@ public static class BestPlaces
         var best = Of(level);
         if (best != NONE && best <= place) return false;
         Brindle.SetInt(KEY, place, SubKey(level));
+        s_log.Info($"Best place on level {level + 1} is now {place + 1} of {LAST_PLACE + 1}.");
         return true;
     }
 

@@ -11,9 +11,13 @@ public sealed class LevelDisplayText : Component
     public string m_levelNumPrefix = "";
     public string m_levelNumSuffix = "";
 
+    /// <summary>Added while a finished level is replayed, so the player does not think progress went back.</summary>
+    public string m_replayNote = "";
+
     protected override void Start()
     {
-        var level = LevelManager.Instance is { ReplayingLevel: true } replay ? replay.LevelOnTrack : GameProgressManager.CurrentLevel;
-        if (m_levelText is not null) m_levelText.Text = string.Format("{0}{1}{2}", m_levelNumPrefix, level + 1, m_levelNumSuffix);
+        var replay = LevelManager.Instance is { ReplayingLevel: true } levels ? levels : null;
+        var level = replay?.LevelOnTrack ?? GameProgressManager.CurrentLevel;
+        if (m_levelText is not null) m_levelText.Text = string.Format("{0}{1}{2}", m_levelNumPrefix, level + 1, m_levelNumSuffix) + (replay is null ? "" : m_replayNote);
     }
 }

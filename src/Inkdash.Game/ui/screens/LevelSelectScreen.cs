@@ -1,6 +1,7 @@
 using BRCore;
 using BRGameplay;
 using BRUserInterface;
+using Inkdash.Engine.Core;
 
 namespace Inkdash.Game;
 
@@ -10,12 +11,15 @@ namespace Inkdash.Game;
 /// </summary>
 public sealed class LevelSelectScreen : Screen
 {
+    private static readonly Logger s_log = Log.For("Screens");
+
     /// <returns>False when the level is locked: nothing happens but the refusal.</returns>
     public bool OnLevelPressed(int level)
     {
         var current = GameProgressManager.CurrentLevel;
         if (level > current)
         {
+            s_log.Info($"Level {level + 1} is locked.");
             Brindle.PlaySFX(Orrery.Instance.Audio.AudioSoundList?.ButtonNegative);
             return false;
         }

@@ -58,6 +58,7 @@ public static class StartScreenTemplate
         level.m_levelText = levelText;
         // "Race", not "Level": the player level has its own badge by the XP bar.
         level.m_levelNumPrefix = "RACE ";
+        level.m_replayNote = " · REPLAY";
         CoinWidgetTemplate.Build(UIBuild.Rect(top, COIN_SLOT, UIBuild.TopLeft, new Vector2(24, 18), new Vector2(240, 64)).SceneObject);
         ExperienceWidgetTemplate.Build(UIBuild.Rect(top, EXPERIENCE_SLOT, UIBuild.TopLeft, new Vector2(24, 92), new Vector2(240, 44)).SceneObject);
         BuildLevelUpToast(top);
