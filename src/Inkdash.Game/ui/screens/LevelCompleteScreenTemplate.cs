@@ -40,7 +40,7 @@ public static class LevelCompleteScreenTemplate
             UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", UIBuild.Bottom, new Vector2(0, -26), new Vector2(320, 90), screen.OnCollect);
 
         var banner = UIBuild.Panel(root, "Banner", UIBuild.Center, new Vector2(0, -240), new Vector2(620, 96), UIPalette.Gold, 48).SceneObject.Parent!;
-        UIBuild.Label(banner, "BannerText", "LEVEL COMPLETE!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
+        UIBuild.Label(banner, "BannerText", "RACE WON!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
         UIBuild.Motion(banner, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, -40), 1.4f, 0f), UIMotion.Pose.Rest));
         screen.m_levelCompelteBanner = banner;
 
