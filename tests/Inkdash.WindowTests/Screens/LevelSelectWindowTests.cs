@@ -40,22 +40,15 @@ public sealed class LevelSelectWindowTests
         Thread.Sleep(1500);
         var before = OpenOverview(game, "levels-1-overview");
 
-        var mark = game.LineCount;
-        game.Click(s_lockedBadge.X, s_lockedBadge.Y);
-        game.WaitForLine("Level 6 is locked", s_wait, mark);
+        ClickAndWait(game, s_lockedBadge, "Level 6 is locked");
         Thread.Sleep(120);
         Save(game, "levels-2-locked-shakes");
 
-        mark = game.LineCount;
-        game.Click(s_firstBadge.X, s_firstBadge.Y);
-        game.WaitForLine("Building level 1 again", s_wait, mark);
-        game.WaitForLine("Showing StartScreen", s_wait, mark);
+        ClickAndWait(game, s_firstBadge, "Building level 1 again", "Showing StartScreen");
         Thread.Sleep(1500);
         Save(game, "levels-3-replay-start");
 
-        mark = game.LineCount;
-        game.Click(s_startButton.X, s_startButton.Y);
-        game.WaitForLine("Showing GameScreen", s_wait, mark);
+        var mark = ClickAndWait(game, s_startButton, "Showing GameScreen");
         for (var stages = 0; ; stages++)
         {
             var next = game.WaitForLine("The player draws|Showing LevelCompleteScreen", s_wait, mark);
@@ -69,10 +62,7 @@ public sealed class LevelSelectWindowTests
         Thread.Sleep(1200);
         Save(game, "levels-4-replay-result");
 
-        mark = game.LineCount;
-        game.Click(s_collectButton.X, s_collectButton.Y);
-        game.WaitForLine("Building level 3\\.", s_wait, mark);
-        game.WaitForLine("Showing StartScreen", s_wait, mark);
+        mark = ClickAndWait(game, s_collectButton, "Building level 3\\.", "Showing StartScreen");
         Assert.DoesNotContain(game.Output.Skip(mark), line => line.Contains("Building level 2", StringComparison.Ordinal));
         Thread.Sleep(1500);
         Save(game, "levels-5-back-on-level-3");
@@ -84,12 +74,19 @@ public sealed class LevelSelectWindowTests
 
     private static Screenshot OpenOverview(GameWindow game, string name)
     {
-        var mark = game.LineCount;
-        game.Click(s_levelPill.X, s_levelPill.Y);
-        game.WaitForLine("Showing LevelSelectScreen", s_wait, mark);
+        ClickAndWait(game, s_levelPill, "Showing LevelSelectScreen");
         Thread.Sleep(800);
         Save(game, name);
         return game.Capture();
+    }
+
+    /// <summary>Clicks, then waits for each log line in turn; returns the line count before the click.</summary>
+    private static int ClickAndWait(GameWindow game, (int X, int Y) at, params string[] lines)
+    {
+        var mark = game.LineCount;
+        game.Click(at.X, at.Y);
+        foreach (var line in lines) game.WaitForLine(line, s_wait, mark);
+        return mark;
     }
 
     private static void Save(GameWindow game, string name) =>
