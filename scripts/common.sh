@@ -36,10 +36,12 @@ build_solution() {
     || dotnet build "$root/src/Inkdash.Tools/Inkdash.Tools.csproj" -c $CONFIG -o "$BIN/tools" -v q -nologo
 }
 
-# The tools decide themselves whether their output is older than their inputs.
+# The tools decide themselves whether their output is missing, damaged or older than their inputs,
+# and say why when they rebuild it. Given "train" (the command about to run), the model is left to it:
+# checking first would train twice.
 prepare_data_if_needed() {
   "$TOOLS" prepare --if-stale
-  "$TOOLS" train --if-stale
+  [ "${1:-}" = train ] || "$TOOLS" train --if-stale
 }
 
 run_game() {

@@ -19,12 +19,24 @@ namespace Inkdash.Autoplay;
 /// its buttons, closes popups with Esc, buys an upgrade now and then, and at each of the player's
 /// canvases draws a held-out human sketch of the stage's word, stroke by stroke at the pace it was
 /// drawn, through the engine's pointer input. A sketch the robot does not accept is cleared and
-/// another one drawn. It stops at the start screen once <see cref="AutoplayOptions.Races"/> races
-/// have been collected.
+/// another one drawn. Now and then it leaves a race from the pause panel (<see cref="AutoplayOptions.LeaveEvery"/>).
+/// It stops at the start screen once <see cref="AutoplayOptions.Races"/> races have been collected.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
     public const float SETTLE_SECONDS = 2f;
+
+    /// <summary>Opens the line logged when the driver takes the controls, followed by the coins the save held.</summary>
+    public const string START_LOG = "starting with";
+
+    /// <summary>
+    /// Follows the coins earned in all (the bank plus what the bought upgrades cost) in the start line and
+    /// after each collect: unlike the bank, buying never lowers it, so a restart must find at least the last figure.
+    /// </summary>
+    public const string EARNED_LOG = "earned in all";
+
+    /// <summary>Longest wall-clock wait for the level's sketches before a race is tapped anyway.</summary>
+    public const float MAX_SKETCH_LOAD_SECONDS = 10f;
 
     private static readonly Logger s_log = Log.For("Autoplay");
 
@@ -36,6 +48,8 @@ public sealed class AutoplayDriver : Component
     private bool _tutorialSeen;
     private int _attempt;
     private long? _penUpAt;
+    private int _leftInRace = -1;
+    private int _left;
 
     public AutoplayReport Report { get; } = new();
     public bool IsDone { get; private set; }
@@ -82,7 +96,11 @@ public sealed class AutoplayDriver : Component
         Finger.Lift();
     }
 
-    protected override void Start() => StartRoutine(Play());
+    protected override void Start()
+    {
+        s_log.Info($"{START_LOG} {World.FindComponent<SimpleBank>()?.Money ?? 0} coins in the bank, {CoinsEarnedInAll()} {EARNED_LOG}");
+        StartRoutine(Play());
+    }
 
     private IEnumerator Play()
     {
@@ -136,6 +154,10 @@ public sealed class AutoplayDriver : Component
             if (bank is not null && bank.Money < before) Report.UpgradesBought++;
         }
         if (start.IsDestroyed || EscapeKey.TopPopup() is not null) yield break;
+        // The blobs load on workers in wall time while a headless run steps far faster than that:
+        // a race tapped before they are in leaves the opponents nothing to draw.
+        yield return WaitWallUntil(SketchesLoaded, MAX_SKETCH_LOAD_SECONDS);
+        if (start.IsDestroyed || EscapeKey.TopPopup() is not null) yield break;
         if (Button(start.SceneObject, StartScreenTemplate.START_BUTTON) is not { } race) yield break;
         yield return Finger.Tap(race);
         yield return WaitRealtimeUntil(() => start.IsDestroyed || EscapeKey.TopPopup() is not null, 10f);
@@ -152,6 +174,11 @@ public sealed class AutoplayDriver : Component
         if (World.FindComponent<LevelManager>()?.TutorialActive == true) _tutorialSeen = true;
         yield return Wait.SecondsRealtime(_options.ReactionSeconds);
         if (!StillDrawing(player, canvas)) yield break;
+        if (LeaveThisRace())
+        {
+            yield return LeaveRace();
+            yield break;
+        }
 
         var words = PlayerStage.CurrentWordPair() ?? [];
         var order = _attempt % 2 == 0 ? words : words.Reverse().ToArray();
@@ -168,6 +195,27 @@ public sealed class AutoplayDriver : Component
         yield return DrawSketch(sketch, rect, player, canvas);
         yield return WaitRealtimeUntil(() => !StillDrawing(player, canvas), _options.GiveUpSeconds);
         if (StillDrawing(player, canvas)) yield return Clear(game);
+    }
+
+    private bool LeaveThisRace() =>
+        _options.LeaveEvery > 0 && World.FindComponent<LevelManager>()?.TutorialActive != true
+        && (Report.Races.Count + 1) % _options.LeaveEvery == 0 && _leftInRace != Report.Races.Count;
+
+    /// <summary>Esc, then Restart or Quit by turns on the pause panel; a quit race is started again from the start screen.</summary>
+    private IEnumerator LeaveRace()
+    {
+        _leftInRace = Report.Races.Count;
+        var quit = _left++ % 2 == 1;
+        yield return Finger.PressKey(Key.Escape);
+        yield return WaitRealtimeUntil(() => EscapeKey.TopPopup() is PopUpPause, 3f);
+        if (EscapeKey.TopPopup() is not PopUpPause pause) yield break;
+        yield return Wait.SecondsRealtime(_options.ReactionSeconds);
+        if (Button(pause.SceneObject, quit ? PausePopupTemplate.QUIT_BUTTON : PausePopupTemplate.RESTART_BUTTON) is not { } button) yield break;
+        yield return Finger.Tap(button);
+        yield return WaitRealtimeUntil(() => pause.IsDestroyed, 3f);
+        if (quit) Report.Quits++;
+        else Report.Restarts++;
+        s_log.Info($"left race {Report.Races.Count + 1} by {(quit ? "quitting" : "restarting")}");
     }
 
     private IEnumerator DrawSketch(DataSet sketch, ScreenRect rect, PlayerController player, DrawingArea canvas)
@@ -218,7 +266,7 @@ public sealed class AutoplayDriver : Component
             settled = EscapeKey.TopPopup() is null;
             if (!settled) yield return ClosePopup(EscapeKey.TopPopup()!);
         }
-        s_log.Info($"race {Report.Races.Count} finished {PlaceText.Of(place)}, {coins} coins");
+        s_log.Info($"race {Report.Races.Count} finished {PlaceText.Of(place)}, {coins} coins; {Report.CoinsAtEnd} in the bank, {CoinsEarnedInAll()} {EARNED_LOG}");
         RaceCompleted?.Invoke(race);
         if (Report.Races.Count >= _options.Races) Finish();
     }
@@ -269,6 +317,23 @@ public sealed class AutoplayDriver : Component
         var button = obj?.GetComponentInChildren<UIButton>();
         if (button is not { IsInteractable: true }) return null;
         return button.SceneObject.GetComponent<RectTransform>();
+    }
+
+    private long CoinsEarnedInAll()
+    {
+        var coins = World.FindComponent<SimpleBank>()?.Money ?? 0;
+        if (World.FindComponent<UpgradeManager>() is not { } upgrades) return coins;
+        foreach (var name in new[] { GameManager.SPEED_UPGRADE, GameManager.OFFLINE_EARNINGS_UPGRADE }.Where(upgrades.IsRegistered))
+            for (var level = 0; level < upgrades.GetLevel(name); level++) coins += upgrades.GetCost(name, level);
+        return coins;
+    }
+
+    private bool SketchesLoaded() => World.FindComponent<DrawingDataParse>() is not { } sketches || sketches.m_loadCount >= sketches.m_loadNeeded;
+
+    private static IEnumerator WaitWallUntil(Func<bool> condition, float seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed.TotalSeconds < seconds) yield return null;
     }
 
     private IEnumerator WaitRealtimeUntil(Func<bool> condition, float seconds)

@@ -12,6 +12,12 @@ public sealed record AutoplayOptions
     /// <summary>Buys an affordable upgrade before every n-th race (0 never).</summary>
     public int UpgradeEvery { get; init; } = 2;
 
+    /// <summary>
+    /// Leaves every n-th race at its first canvas through the pause panel, Restart and Quit by turns, before
+    /// racing it to the end (0 never). The tutorial is never left.
+    /// </summary>
+    public int LeaveEvery { get; init; }
+
     /// <summary>Seconds to wait after the last stroke of a sketch for the robot to accept it before clearing and trying another.</summary>
     public float GiveUpSeconds { get; init; } = 2.5f;
 

@@ -16,6 +16,8 @@ public sealed class AutoplayReport
     public int UpgradesBought { get; internal set; }
     public int SketchesDrawn { get; internal set; }
     public int Clears { get; internal set; }
+    public int Restarts { get; internal set; }
+    public int Quits { get; internal set; }
     public long CoinsAtEnd { get; internal set; }
 
     /// <summary>Seconds from the first pen-down at every recognised canvas, every race.</summary>
@@ -75,6 +77,8 @@ public sealed class AutoplayReport
         sb.AppendLine(CultureInfo.InvariantCulture, $"  sketches drawn       {SketchesDrawn} ({Clears} cleared and redrawn)");
         if (_guessLatencies.Count > 0)
             sb.AppendLine(CultureInfo.InvariantCulture, $"  guess on screen      {Median(_guessLatencies):0.0} ms median after pen-up ({_guessLatencies.Count} guesses)");
+        if (Restarts + Quits > 0)
+            sb.AppendLine(CultureInfo.InvariantCulture, $"  races left           {Restarts} restarted, {Quits} quit");
         sb.AppendLine(CultureInfo.InvariantCulture, $"  upgrades bought      {UpgradesBought}");
         sb.AppendLine(CultureInfo.InvariantCulture, $"  coins earned         {_races.Sum(r => r.Coins)}");
         sb.AppendLine(CultureInfo.InvariantCulture, $"  coins in the bank    {CoinsAtEnd}");

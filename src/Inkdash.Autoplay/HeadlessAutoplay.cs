@@ -36,11 +36,11 @@ public sealed class HeadlessAutoplay : IDisposable
     public AutoplayDriver Driver { get; }
     public AutoplayOptions Options { get; }
 
-    /// <summary>Steps until the autoplay has finished its races; false if it got stuck.</summary>
-    public bool Run()
+    /// <summary>Steps until the autoplay has finished its races; false if it got stuck or <paramref name="stop"/> ended it first.</summary>
+    public bool Run(CancellationToken stop = default)
     {
         var limit = MAX_STEPS_PER_RACE * (Options.Races + 1);
-        for (long i = 0; i < limit && !Driver.IsDone; i++)
+        for (long i = 0; i < limit && !Driver.IsDone && !stop.IsCancellationRequested; i++)
         {
             WaitForClassifier();
             Host.Step();

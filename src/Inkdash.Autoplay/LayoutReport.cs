@@ -8,10 +8,13 @@ namespace Inkdash.Autoplay;
 
 /// <summary>
 /// Logs where a player would act on what is on screen, so window tests can drive the real pointer:
-/// "layout start button=X,Y,W,H", "layout canvas rect=X,Y,W,H clear=X,Y,W,H words=a|b",
-/// "layout result place=N collect=X,Y,W,H", "layout popup button=X,Y,W,H" (screen pixels).
+/// "layout start button=X,Y,W,H", "layout canvas rect=X,Y,W,H clear=X,Y,W,H [swap=X,Y,W,H] words=a|b" (swap:
+/// the "New words" button while it is offered),
+/// "layout result place=N collect=X,Y,W,H", "layout popup button=X,Y,W,H [restart=X,Y,W,H quit=X,Y,W,H]"
+/// (the pause panel's ways out) (screen pixels).
 /// A line is logged once what it says has held for <see cref="STEADY_FRAMES"/> frames (camera moves and
-/// screen intros have ended) and differs from the last one logged. "layout recognised" is logged at once
+/// screen intros have ended) and differs from the last one logged; once nothing has been reportable for as
+/// long, the same line counts as new again (the next canvas may ask for the same pair). "layout recognised" is logged at once
 /// when the robot accepts the player's drawing.
 /// </summary>
 public sealed class LayoutReport : Component
@@ -54,7 +57,9 @@ public sealed class LayoutReport : Component
             _steady = 0;
             return;
         }
-        if (++_steady < STEADY_FRAMES || now is null || now == _logged) return;
+        if (++_steady < STEADY_FRAMES) return;
+        if (now is null) _logged = null;
+        if (now is null || now == _logged) return;
         _logged = now;
         s_log.Info(now);
     }
@@ -62,8 +67,12 @@ public sealed class LayoutReport : Component
     private string? Describe()
     {
         if (EscapeKey.TopPopup() is { } popup)
-            return Rect(popup.SceneObject.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.IsInteractable)?.SceneObject) is { } close
-                ? $"layout popup button={close}" : null;
+        {
+            if (Rect(popup.SceneObject.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.IsInteractable)?.SceneObject) is not { } close) return null;
+            var restart = Rect(Named(popup.SceneObject, PausePopupTemplate.RESTART_BUTTON)) is { } r ? $" restart={r}" : "";
+            var quit = Rect(Named(popup.SceneObject, PausePopupTemplate.QUIT_BUTTON)) is { } q ? $" quit={q}" : "";
+            return $"layout popup button={close}{restart}{quit}";
+        }
         switch (World.FindComponent<ScreenManager>()?.GetCurrentScreen())
         {
             case StartScreen start:
@@ -76,7 +85,8 @@ public sealed class LayoutReport : Component
                 if (player?.CurrentRaceState != RaceState.DRAWING || CanvasLocator.ActiveCanvas(World) is not { } canvas) return null;
                 var rect = CanvasLocator.OnScreen(canvas);
                 var clear = Rect(Named(game.SceneObject, GameScreenTemplate.CLEAR_BUTTON));
-                return rect.IsEmpty ? null : $"layout canvas rect={rect} clear={clear} words={string.Join("|", PlayerStage.CurrentWordPair() ?? [])}";
+                var newWords = Rect(Named(game.SceneObject, GameScreenTemplate.NEW_WORDS_BUTTON)) is { } offered ? $" swap={offered}" : "";
+                return rect.IsEmpty ? null : $"layout canvas rect={rect} clear={clear}{newWords} words={string.Join("|", PlayerStage.CurrentWordPair() ?? [])}";
             default:
                 return null;
         }

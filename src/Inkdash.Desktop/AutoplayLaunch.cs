@@ -24,14 +24,20 @@ public static class AutoplayLaunch
         return driver;
     }
 
-    /// <summary>Plays the races with no window and prints the summary; 0 when every race finished.</summary>
-    public static int RunHeadless(LaunchOptions options, string dataFolder)
+    /// <summary>
+    /// Plays the races with no window and prints the summary; 0 when every race finished. A signal stops
+    /// the run between steps, and leaving it saves as quitting does.
+    /// </summary>
+    public static int RunHeadless(LaunchOptions options, string dataFolder, ExitSignals signals)
     {
-        using var run = new HeadlessAutoplay(dataFolder, Options(options), options.GetInt(CommandLineFlags.SEED, Environment.TickCount), options);
-        var finished = run.Run();
-        Console.WriteLine(run.Driver.Report.Summary());
-        if (finished) return 0;
-        Console.Error.WriteLine($"The autoplay got stuck after {run.Driver.Report.Races.Count} races.");
-        return 1;
+        bool finished;
+        using (var run = new HeadlessAutoplay(dataFolder, Options(options), options.GetInt(CommandLineFlags.SEED, Environment.TickCount), options))
+        {
+            finished = run.Run(signals.Token);
+            Console.WriteLine(run.Driver.Report.Summary());
+            if (!finished && !signals.Token.IsCancellationRequested)
+                Console.Error.WriteLine($"The autoplay got stuck after {run.Driver.Report.Races.Count} races.");
+        }
+        return signals.ExitCode(finished ? 0 : 1);
     }
 }

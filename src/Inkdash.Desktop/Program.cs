@@ -22,11 +22,17 @@ if (options.Has(CommandLineFlags.HELP))
     Console.WriteLine(CommandLineParser.Help(CommandLineFlags.All));
     return 0;
 }
+CrashLog.Install();
+using var signals = new ExitSignals();
+
 var dataFolder = DataFolder.Resolve(options.GetString(CommandLineFlags.DATA_DIR));
 try
 {
     Directory.CreateDirectory(dataFolder);
-    Log.AddSink(new FileLogSink(Path.Combine(dataFolder, "inkdash.log")));
+    var file = new FileLogSink(Path.Combine(dataFolder, "inkdash.log"));
+    Log.ResetSinks(keepConsole: false);
+    Log.AddSink(new CollapsingLogSink(new ConsoleLogSink()));
+    Log.AddSink(new CollapsingLogSink(file));
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
@@ -40,7 +46,7 @@ if (options.Has(CommandLineFlags.HEADLESS))
 {
     try
     {
-        return AutoplayLaunch.RunHeadless(options, dataFolder);
+        return AutoplayLaunch.RunHeadless(options, dataFolder, signals);
     }
     finally
     {
@@ -64,6 +70,8 @@ try
 {
     using var host = new DesktopHost(hostOptions, world =>
     {
+        // The quit a signal asks for takes the window's own way out, quit save included.
+        signals.Token.Register(world.Context.Application.Quit);
         if (options.Has(CommandLineFlags.SHOWCASE)) ShowcaseScene.Build(world);
         else if (RaceQuickStart.IsRaceScene(options.GetString(CommandLineFlags.SCENE)))
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder, ExecutionOrder = RaceQuickStart.ExecutionOrder(options.GetString(CommandLineFlags.SCENE)!) });
@@ -73,12 +81,12 @@ try
         {
             GameBoot.Start(new GameBootOptions { World = world, DataFolder = dataFolder });
             if (AutoplayLaunch.Wanted(options)) autoplay = AutoplayLaunch.Attach(world, options);
-            if (options.Has(CommandLineFlags.REPORT_LAYOUT)) LayoutReport.Attach(world);
         }
+        if (options.Has(CommandLineFlags.REPORT_LAYOUT)) LayoutReport.Attach(world);
     });
     host.Run();
     if (autoplay is not null) Console.WriteLine(autoplay.Report.Summary());
-    return host.ExitCode;
+    return signals.ExitCode(host.ExitCode);
 }
 catch (FontMissingException e)
 {

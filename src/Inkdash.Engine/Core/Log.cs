@@ -37,7 +37,18 @@ public static class Log
         var entry = new LogEntry(DateTime.UtcNow, level, system, message);
         lock (s_lock)
         {
-            foreach (var sink in s_sinks) sink.Write(entry);
+            foreach (var sink in s_sinks)
+            {
+                try
+                {
+                    sink.Write(entry);
+                }
+                catch (IOException)
+                {
+                    // A closed terminal (SIGHUP) or a full disk must not stop the other sinks, nor the
+                    // caller: the quit save logs while it runs.
+                }
+            }
         }
     }
 }

@@ -37,6 +37,9 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     public Renderer[] m_meshesToApplyTexture = [];
     public SceneObject? m_toplevelCanvas;
 
+    /// <summary>The hint sketch behind the ink; cleared before the picture is taken.</summary>
+    public GhostSketch? m_ghost;
+
     /// <summary>The drawing face: strokes live under it in its local space (defaults to the canvas itself).</summary>
     public SceneObject? m_face;
 
@@ -54,6 +57,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     private int _pointerId = -1;
     private bool _pointerLeft;
     private Texture? _capturedPicture;
+    private bool _swappingWords;
 
     public bool IsEnabled => m_enabled;
     public IReadOnlyList<InkStroke> Strokes => m_lineList;
@@ -73,6 +77,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         GameplayEvents.ClearPressed += ClearDrawing;
         GameplayEvents.GameOver += ClearDrawing;
         GameplayEvents.RaceChangedStateEvent += OnRaceChangedState;
+        GameplayEvents.WordsSwapping += OnWordsSwapping;
     }
 
     protected override void OnDestroy()
@@ -80,6 +85,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         GameplayEvents.ClearPressed -= ClearDrawing;
         GameplayEvents.GameOver -= ClearDrawing;
         GameplayEvents.RaceChangedStateEvent -= OnRaceChangedState;
+        GameplayEvents.WordsSwapping -= OnWordsSwapping;
         ClearDrawing();
         _capturedPicture?.Destroy();
         _capturedPicture = null;
@@ -97,6 +103,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     public void PlayCanvasSmashAnim()
     {
         ClearDrawing();
+        m_ghost?.Clear();
         m_toplevelCanvas?.SetActive(false);
         m_canvasAnimator?.PlayAnimation(CANVAS_BREAK);
     }
@@ -118,7 +125,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
 
     protected override void Update()
     {
-        if (!m_enabled) return;
+        if (!m_enabled || _swappingWords) return;
         if (!m_tutorialShown && PlayerStage.TutorialActive)
         {
             m_tipAnimator?.PlayAnimation(TIP_INTRO);
@@ -225,9 +232,19 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         m_enabled = false;
     }
 
+    /// <summary>The old words' drawing goes with them; while the new pair comes in, the canvas takes no ink.</summary>
+    private void OnWordsSwapping(bool swapping)
+    {
+        _swappingWords = swapping;
+        if (!swapping || !m_enabled) return;
+        ClearDrawing();
+        m_ghost?.Clear();
+    }
+
     /// <summary>Photographs the canvas while its strokes still exist, puts the picture on the meshes, then clears.</summary>
     private void CapturePicture()
     {
+        m_ghost?.Clear();
         if (m_screenShotCamera is null)
         {
             s_log.Warn($"'{Name}' has no capture camera; the drawing is not kept on the canvas.");

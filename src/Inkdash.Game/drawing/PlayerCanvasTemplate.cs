@@ -60,6 +60,9 @@ public static class PlayerCanvasTemplate
         canvas.m_screenShotCamera = shooter;
         canvas.m_meshesToApplyTexture = board.SurfaceRenderer is { } surface ? [surface] : [];
         canvas.m_toplevelCanvas = display;
+        var ghost = face.AddComponent<GhostSketch>();
+        ghost.m_size = canvas.m_size;
+        canvas.m_ghost = ghost;
         return root;
     }
 

@@ -36,10 +36,14 @@ public sealed class Ribbon : Component
 
     public IReadOnlyList<string> CurrentWordPair => m_currentWordPair;
 
+    /// <summary>Which of the two words was accepted at this canvas (0 or 1); -1 until one is.</summary>
+    public int MatchedWord { get; private set; } = -1;
+
     protected override void Awake()
     {
         GameplayEvents.RobotSays += HandleRobotSays;
         GameplayEvents.RaceChangedStateEvent += HandleRaceStateChanged;
+        GameplayEvents.WordsSwapping += HandleWordsSwapping;
     }
 
     protected override void Start() => GrabNextWords();
@@ -48,6 +52,7 @@ public sealed class Ribbon : Component
     {
         GameplayEvents.RobotSays -= HandleRobotSays;
         GameplayEvents.RaceChangedStateEvent -= HandleRaceStateChanged;
+        GameplayEvents.WordsSwapping -= HandleWordsSwapping;
     }
 
     /// <summary>Loads and shows the word pair of the stage the player's racer is at.</summary>
@@ -60,6 +65,7 @@ public sealed class Ribbon : Component
             return;
         }
         m_currentWordPair = [pair[0], pair[1]];
+        MatchedWord = -1;
         m_wordAccessor1 = PlayerStage.FindWord(pair[0]);
         m_wordAccessor2 = PlayerStage.FindWord(pair[1]);
         if (m_word1Text is not null) m_word1Text.Text = DisplayText(m_wordAccessor1, pair[0]);
@@ -69,7 +75,9 @@ public sealed class Ribbon : Component
     /// <summary>True when the guess is one of the stage's words; then greets it and announces the find.</summary>
     public bool IsCorrectGuess(string guess)
     {
-        if (!Matches(guess)) return false;
+        var matched = IndexOf(guess);
+        if (matched < 0) return false;
+        MatchedWord = matched;
         Orrery.Instance.Haptics.TriggerBurst(HAPTIC_BURST_PULSES, HAPTIC_BURST_GAP, HapticType.MEDIUM, false);
         m_gotItAnimator?.PlayAnimation(GOT_IT_INTRO);
         GameplayEvents.SendRobotHasCorrectGuessEvent();
@@ -77,12 +85,15 @@ public sealed class Ribbon : Component
     }
 
     /// <summary>Identifiers, not display texts, are compared, ignoring letter case; first word then second.</summary>
-    public bool Matches(string? guess)
+    public bool Matches(string? guess) => IndexOf(guess) >= 0;
+
+    /// <summary>The index of the stage word the guess names, or -1.</summary>
+    private int IndexOf(string? guess)
     {
-        if (guess is null) return false;
-        foreach (var word in m_currentWordPair)
-            if (string.Equals(guess.ToLowerInvariant(), word.ToLowerInvariant(), StringComparison.Ordinal)) return true;
-        return false;
+        if (guess is null) return -1;
+        for (var i = 0; i < m_currentWordPair.Length; i++)
+            if (string.Equals(guess.ToLowerInvariant(), m_currentWordPair[i].ToLowerInvariant(), StringComparison.Ordinal)) return i;
+        return -1;
     }
 
     private void HandleRobotSays(string guess)
@@ -103,6 +114,21 @@ public sealed class Ribbon : Component
         {
             m_uiAnimator?.PlayAnimation(DEFAULT_OFF_SCREEN);
         }
+    }
+
+    /// <summary>The old pair flies out while the new one comes in, and drops in with the new words.</summary>
+    private void HandleWordsSwapping(bool swapping)
+    {
+        if (swapping)
+        {
+            // Until the new pair is in, a late answer about the old drawing matches nothing.
+            m_currentWordPair = [];
+            MatchedWord = -1;
+            m_uiAnimator?.PlayAnimation(DEFAULT_OFF_SCREEN);
+            return;
+        }
+        GrabNextWords();
+        m_uiAnimator?.PlayAnimation(BANNERS_IN);
     }
 
     /// <summary>A word missing from the catalogue still shows, as its identifier, rather than a blank plate.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkdash.Engine.Animation;
+using Inkdash.Engine.Core;
 using Inkdash.Engine.Scene;
 using Inkdash.Engine.UI;
 
@@ -7,8 +8,9 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// Poses the ribbon: the banner drops in with a little bounce on "BannersIn" and rises out of sight on
-/// "Default-OffScreen"; the "Got it!" flourish pops, wobbles and fades on "GotIt-Intro". The banner waits
-/// off screen until the first drawing starts.
+/// "Default-OffScreen"; the "Got it!" flourish pops, wobbles and fades on "GotIt-Intro". Once a word is
+/// accepted its plate lights up and swells while the other fades. The banner waits off screen until the
+/// first drawing starts.
 /// </summary>
 public sealed class RibbonFigure : Component
 {
@@ -20,6 +22,17 @@ public sealed class RibbonFigure : Component
     public AnimationPlayer? m_gotItAnimator;
     public RectTransform? m_gotIt;
     public CanvasGroup? m_gotItGroup;
+    public Ribbon? m_ribbon;
+
+    /// <summary>The two word plates, first word first, with the groups that fade them and their faces.</summary>
+    public RectTransform[] m_plates = [];
+    public CanvasGroup[] m_plateGroups = [];
+    public UIImage[] m_plateFaces = [];
+    public Color m_plateColor = Color.White;
+    public Color m_plateLit = Color.FromHex("#C9F5D5");
+
+    /// <summary>How faint the word that was not drawn becomes.</summary>
+    public const float UNMATCHED_ALPHA = 0.3f;
 
     private Vector2 _bannerRest;
 
@@ -32,6 +45,20 @@ public sealed class RibbonFigure : Component
     {
         if (m_banner is not null) m_banner.AnchoredPosition = _bannerRest - new Vector2(0, OFF_SCREEN_RISE * Hidden());
         PoseGotIt();
+        PosePlates();
+    }
+
+    private void PosePlates()
+    {
+        var matched = m_ribbon?.MatchedWord ?? -1;
+        var pulse = 1.08f + 0.03f * MathF.Sin(Time.UnscaledTimeSinceStart * 8f);
+        for (var i = 0; i < m_plates.Length; i++)
+        {
+            var lit = matched == i;
+            m_plates[i].Scale = new Vector2(lit ? pulse : 1f);
+            if (i < m_plateGroups.Length) m_plateGroups[i].Alpha = matched >= 0 && !lit ? UNMATCHED_ALPHA : 1f;
+            if (i < m_plateFaces.Length) m_plateFaces[i].Color = lit ? m_plateLit : m_plateColor;
+        }
     }
 
     /// <summary>0 when the banner is in place, 1 when it is fully hidden.</summary>

@@ -9,8 +9,8 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// Poses the robot's shapes every frame: a gentle idle bob with blinks, and while "Predict" plays a
-/// thoughtful head tilt, a flashing antenna, a raised arm and the speech bubble popping in. The bubble
-/// shows only while it has something to say.
+/// thoughtful head tilt, a flashing antenna, a raised arm and the speech bubble popping in; once a guess is
+/// accepted it cheers, both arms up, bouncing with a wide smile. The bubble shows only while it has something to say.
 /// </summary>
 public sealed class RobotFigure : Component
 {
@@ -31,6 +31,10 @@ public sealed class RobotFigure : Component
     public UILabel? m_bubbleText;
     public Color m_bulbIdle = Color.FromHex("#FF7A59");
     public Color m_bulbThinking = Color.FromHex("#FFD23F");
+    public Color m_bulbHappy = Color.FromHex("#6FD08C");
+
+    /// <summary>The guesser whose accepted guess makes the robot cheer.</summary>
+    public RobotGuesser? m_guesser;
 
     private Vector2 _bodyRest;
     private Vector2 _headRest;
@@ -46,9 +50,10 @@ public sealed class RobotFigure : Component
         var t = Time.UnscaledTimeSinceStart;
         var predicting = m_animator?.CurrentState == RobotGuesser.PREDICT && m_animator.IsPlaying;
         var n = predicting ? m_animator!.NormalizedTime : 1f;
-        var think = predicting ? MathF.Sin(n * MathF.PI) : 0f;
+        var happy = m_guesser?.AcceptedGuess is not null;
+        var think = predicting && !happy ? MathF.Sin(n * MathF.PI) : 0f;
 
-        var bob = MathF.Sin(t * 2.2f) * 4f;
+        var bob = happy ? -MathF.Abs(MathF.Sin(t * 7f)) * 14f : MathF.Sin(t * 2.2f) * 4f;
         if (m_body is not null) m_body.AnchoredPosition = _bodyRest + new Vector2(0, bob * 0.5f);
         if (m_head is not null)
         {
@@ -58,18 +63,20 @@ public sealed class RobotFigure : Component
 
         var blink = t % BLINK_EVERY < BLINK_LENGTH ? 0.15f : 1f;
         var wide = 1f + think * 0.25f;
-        var eyes = new Vector2(wide, blink * wide);
+        // Happy eyes are squeezed into smiling slits.
+        var eyes = happy ? new Vector2(1.2f, 0.4f) : new Vector2(wide, blink * wide);
         if (m_eyeLeft is not null) m_eyeLeft.Scale = eyes;
         if (m_eyeRight is not null) m_eyeRight.Scale = eyes;
-        if (m_mouth is not null) m_mouth.Scale = new Vector2(1f - think * 0.45f, 1f + think * 0.8f);
+        if (m_mouth is not null) m_mouth.Scale = happy ? new Vector2(1.9f, 2.2f) : new Vector2(1f - think * 0.45f, 1f + think * 0.8f);
 
-        if (m_armLeft is not null) m_armLeft.Rotation = 8f + MathF.Sin(t * 2.2f) * 3f;
-        if (m_armRight is not null) m_armRight.Rotation = -8f - MathF.Sin(t * 2.2f) * 3f - think * 115f;
+        var wave = happy ? MathF.Sin(t * 9f) * 14f : 0f;
+        if (m_armLeft is not null) m_armLeft.Rotation = happy ? 140f + wave : 8f + MathF.Sin(t * 2.2f) * 3f;
+        if (m_armRight is not null) m_armRight.Rotation = happy ? -140f - wave : -8f - MathF.Sin(t * 2.2f) * 3f - think * 115f;
 
         if (m_bulb is not null)
         {
             var flash = predicting ? 0.5f + 0.5f * MathF.Sin(n * MathF.PI * 6f) : 0f;
-            m_bulb.Color = Color.Lerp(m_bulbIdle, m_bulbThinking, flash);
+            m_bulb.Color = happy ? m_bulbHappy : Color.Lerp(m_bulbIdle, m_bulbThinking, flash);
         }
 
         PoseBubble(predicting, n);

@@ -72,6 +72,7 @@ public static class RobotTemplate
         var guesser = root.AddComponent<RobotGuesser>();
         guesser.m_uiAnimator = animator;
         guesser.m_guessText = text;
+        figure.m_guesser = guesser;
         return root;
     }
 

@@ -3,7 +3,7 @@ using Resources = Inkdash.Engine.Resources.Resources;
 
 namespace BRAudio;
 
-/// <summary>The race's own sounds beside the core sound list (content/audio/GameSounds.json): countdown, start, guesses, smashes, results, level-ups.</summary>
+/// <summary>The race's own sounds beside the core sound list (content/audio/GameSounds.json): countdown, start, guesses, hints, smashes, results, level-ups.</summary>
 public sealed class GameSoundList
 {
     public const string ASSET_PATH = "audio/GameSounds";
@@ -16,6 +16,8 @@ public sealed class GameSoundList
     public AudioClipReference RaceOver = new();
     public AudioClipReference Collect = new();
     public AudioClipReference LevelUp = new();
+    public AudioClipReference HintShown = new();
+    public AudioClipReference WordsSwapped = new();
 
     /// <summary>The list from content; an empty one (nothing plays) when it is missing, which is logged.</summary>
     public static GameSoundList Current => Resources.Load<GameSoundList>(ASSET_PATH) ?? s_empty;

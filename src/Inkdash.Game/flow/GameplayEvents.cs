@@ -132,6 +132,14 @@ public static class GameplayEvents
 
     public static void SendGameStartedEvent() => GameStarted?.Invoke();
 
+    /// <summary>
+    /// The player asked for new words at a canvas: true while the new pair comes in (the drawing is wiped and
+    /// the canvas takes no ink), false once the stage holds the new pair.
+    /// </summary>
+    public static event Action<bool>? WordsSwapping;
+
+    public static void SendWordsSwapping(bool swapping) => WordsSwapping?.Invoke(swapping);
+
     /// <summary>The backing field of every event, found once, so that an event added later is counted too.</summary>
     private static readonly FieldInfo[] s_eventFields = typeof(GameplayEvents)
         .GetEvents(BindingFlags.Public | BindingFlags.Static)

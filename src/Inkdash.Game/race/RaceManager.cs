@@ -183,6 +183,8 @@ public sealed class RaceManager : MonoSingleton<RaceManager>, IPlayerStageWords
 
     private void OnLevelCleaned()
     {
+        // A race left during its podium wait must not open the results of the race that is gone.
+        StopAllRoutines();
         m_playerController = null;
         m_raceAI.Clear();
         m_racerProgress.Clear();

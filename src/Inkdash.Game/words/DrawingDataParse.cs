@@ -85,6 +85,28 @@ public sealed class DrawingDataParse : MonoSingleton<DrawingDataParse>
         return pairs[index];
     }
 
+    /// <summary>A stage's pair was swapped: later replays at that stage draw the new words, whose sketches load now.</summary>
+    public void ReplaceWordPair(int stage, string word1, string word2)
+    {
+        if (m_wordPairsThisLevel is null || stage < 0 || stage >= m_wordPairsThisLevel.Count) return;
+        m_wordPairsThisLevel[stage] = new WordPair(word1, word2);
+        LoadWords([word1, word2]);
+    }
+
+    /// <summary>Loads the sketches of words not loaded yet (a retried level's stages take new words without a new level load).</summary>
+    public void LoadWords(IReadOnlyList<string> words)
+    {
+        m_loadNeeded += words.Count;
+        foreach (var word in words) LoadFiles(word, true);
+    }
+
+    /// <summary>A random loaded sketch of the word (the record itself, not a copy); null when none of it is loaded.</summary>
+    public DataSet? GetSketchOf(string word)
+    {
+        var list = m_data.FirstOrDefault(l => l.Count > 0 && string.Equals(l[0].word, word, StringComparison.Ordinal));
+        return list is null ? null : list[SharedRandom.Range(0, list.Count)];
+    }
+
     /// <summary>
     /// The sketch an opponent replays at its stage: one of the stage's two words (the first slightly more
     /// often), the next sketch of that word's list by the shared saved index. The record is the loaded

@@ -72,6 +72,36 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
         return [first, secondList[index].m_wordID];
     }
 
+    /// <summary>
+    /// The pair after <paramref name="current"/> with the same difficulties: each word gives way to the next
+    /// word of its own list (or, for a word in no list, of the list the level's schedule names for its place)
+    /// that neither pair holds. A word whose list has nothing else to give stays; null when both stay.
+    /// </summary>
+    public string[]? GetNextPairOfSameDifficulty(int level, IReadOnlyList<string> current)
+    {
+        if (current.Count < 2) return null;
+        var taken = new HashSet<string>(current, StringComparer.Ordinal);
+        var next = new string[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var list = m_wordsAndDifficulties.FirstOrDefault(l => l.Exists(w => w.m_wordID == current[i])) ?? ListFor(GetWordDifficultyForLevel(level, i));
+            next[i] = NextFree(list, current[i], taken) ?? current[i];
+            taken.Add(next[i]);
+        }
+        return next[0] == current[0] && next[1] == current[1] ? null : next;
+    }
+
+    private static string? NextFree(List<WordAccessor> list, string word, HashSet<string> taken)
+    {
+        var start = list.FindIndex(w => w.m_wordID == word);
+        for (var k = 1; k <= list.Count; k++)
+        {
+            var candidate = list[((start + k) % list.Count + list.Count) % list.Count].m_wordID;
+            if (!taken.Contains(candidate)) return candidate;
+        }
+        return null;
+    }
+
     /// <summary>The list of a difficulty; none (so the stage gets no words) for a value the catalogue should not hold.</summary>
     private List<WordAccessor> ListFor(WordDifficulty difficulty) =>
         (int)difficulty >= 0 && (int)difficulty < m_wordsAndDifficulties.Count ? m_wordsAndDifficulties[(int)difficulty] : [];

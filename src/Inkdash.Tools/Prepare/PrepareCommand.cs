@@ -7,7 +7,8 @@ namespace Inkdash.Tools.Prepare;
 /// <summary>
 /// `prepare`: dataset → "JsonData/WORD.json" → "BinData/WORD.bytes" for every catalogue word, with a
 /// progress bar and a summary table. `--if-stale` skips the work when every output is newer than the
-/// catalogue and the dataset files; `--download` first fetches missing raw dataset files.
+/// catalogue and the dataset files and every blob reads back whole, and otherwise says why it prepares;
+/// `--download` first fetches missing raw dataset files.
 /// </summary>
 public sealed class PrepareCommand : IToolCommand
 {
@@ -42,10 +43,14 @@ public sealed class PrepareCommand : IToolCommand
             // A start without the dataset still runs the game: opponents then finish with empty canvases.
             return options.IfStale ? 0 : 1;
         }
-        if (options.IfStale && !preparer.IsStale())
+        if (options.IfStale)
         {
-            Console.WriteLine("Sketch blobs are up to date.");
-            return 0;
+            if (preparer.StaleReason() is not { } reason)
+            {
+                Console.WriteLine("Sketch blobs are up to date.");
+                return 0;
+            }
+            Console.WriteLine($"Preparing the sketch blobs: {reason}.");
         }
         return Prepare(preparer);
     }

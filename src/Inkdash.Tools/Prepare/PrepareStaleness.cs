@@ -3,17 +3,18 @@ namespace Inkdash.Tools.Prepare;
 /// <summary>Outputs are stale when one is missing or the oldest is older than the newest input.</summary>
 public static class PrepareStaleness
 {
-    public static bool IsStale(IEnumerable<string> inputs, IEnumerable<string> outputs)
+    /// <returns>Why the outputs must be made again, or null when they are newer than every input.</returns>
+    public static string? Reason(IEnumerable<string> inputs, IEnumerable<string> outputs)
     {
         var oldestOutput = DateTime.MaxValue;
         foreach (var output in outputs)
         {
-            if (!File.Exists(output)) return true;
+            if (!File.Exists(output)) return $"{Path.GetFileName(output)} is missing";
             var written = File.GetLastWriteTimeUtc(output);
             if (written < oldestOutput) oldestOutput = written;
         }
         foreach (var input in inputs)
-            if (File.Exists(input) && File.GetLastWriteTimeUtc(input) > oldestOutput) return true;
-        return false;
+            if (File.Exists(input) && File.GetLastWriteTimeUtc(input) > oldestOutput) return $"{Path.GetFileName(input)} changed since the last preparation";
+        return null;
     }
 }

@@ -61,9 +61,24 @@ public sealed class SketchPreparer
     /// <summary>Records the blob layout the outputs were written in.</summary>
     public string FormatStamp => Path.Combine(BinFolder, "format.txt");
 
-    public bool IsStale() =>
-        !File.Exists(FormatStamp) || File.ReadAllText(FormatStamp).Trim() != SketchBlob.FORMAT
-        || PrepareStaleness.IsStale(Inputs(), Outputs());
+    /// <summary>
+    /// Why the blobs must be prepared again, or null when they are usable: written in this build's layout,
+    /// newer than their inputs, and each one read back whole by the game's own blob reader (a blob damaged
+    /// on disk is as useless to the opponents as a missing one).
+    /// </summary>
+    public string? StaleReason()
+    {
+        if (!File.Exists(FormatStamp)) return "no blobs prepared yet";
+        if (File.ReadAllText(FormatStamp).Trim() != SketchBlob.FORMAT) return "the blobs were written in an older layout";
+        if (PrepareStaleness.Reason(Inputs(), Outputs()) is { } reason) return reason;
+        foreach (var word in PreparableWords())
+        {
+            var blob = Path.Combine(BinFolder, word + SketchBlobConverter.BLOB_EXTENSION);
+            SketchBlob.Read(File.ReadAllBytes(blob), word, out var problem);
+            if (problem is not null) return $"{Path.GetFileName(blob)} is damaged ({problem})";
+        }
+        return null;
+    }
 
     /// <param name="wordRead">called after each catalogue word's dataset file is read</param>
     /// <param name="blobWritten">called after each source file is converted</param>

@@ -72,7 +72,7 @@ public sealed class SoakCommand : IToolCommand
     private static void Print(SoakResult result)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: {result.Samples.Count}/{result.RacesWanted} races in {result.Elapsed.TotalMinutes:0.0} min, {result.Errors} errors, {result.Warnings} warnings logged"));
+            $"soak: {result.Samples.Count}/{result.RacesWanted} races in {result.Elapsed.TotalMinutes:0.0} min ({result.RacesRestarted} restarted and {result.RacesQuit} quit on the way), {result.Errors} errors, {result.Warnings} warnings logged"));
         foreach (var message in result.ErrorMessages) Console.WriteLine("  error: " + message);
         if (result.Exception is not null) Console.WriteLine("  exception: " + result.Exception);
         foreach (var leak in result.Leaks.Take(10)) Console.WriteLine("  left behind: " + leak);

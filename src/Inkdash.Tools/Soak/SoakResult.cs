@@ -17,6 +17,10 @@ public sealed class SoakResult
     public required int RacesWanted { get; init; }
     public int Errors { get; init; }
     public int Warnings { get; init; }
+
+    /// <summary>Races left on the way from the pause panel before they were raced out.</summary>
+    public int RacesRestarted { get; init; }
+    public int RacesQuit { get; init; }
     public IReadOnlyList<string> ErrorMessages { get; init; } = [];
     public string? Exception { get; init; }
     public required TimeSpan Elapsed { get; init; }

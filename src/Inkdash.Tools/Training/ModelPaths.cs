@@ -1,3 +1,4 @@
+using Inkdash.Recognition;
 using Inkdash.Tools.Prepare;
 
 namespace Inkdash.Tools.Training;
@@ -14,12 +15,20 @@ public sealed record ModelPaths(string Folder)
 
     public static ModelPaths Prepared() => new(Path.Combine(ToolPaths.PreparedFolder(), "model"));
 
-    /// <summary>True when model, labels and report exist, the recipe matches and no input is newer.</summary>
-    public bool IsFresh(string recipe, IEnumerable<string> inputs)
+    /// <summary>
+    /// Why the model must be trained again, or null when it is usable: model, labels, report and stamp
+    /// exist, the game's classifier loads the pair (checksum, shapes, one label per class), the recipe
+    /// matches and no input is newer.
+    /// </summary>
+    public string? StaleReason(string recipe, IEnumerable<string> inputs)
     {
-        if (!File.Exists(Model) || !File.Exists(Labels) || !File.Exists(Report) || !File.Exists(Stamp)) return false;
-        if (File.ReadAllText(Stamp).Trim() != recipe) return false;
+        if (!File.Exists(Model)) return "no trained model yet";
+        foreach (var file in new[] { Labels, Report, Stamp })
+            if (!File.Exists(file)) return $"{Path.GetFileName(file)} is missing";
+        using (var classifier = new DoodleClassifier(_ => { }, _ => { }))
+            if (!classifier.Load(Model, Labels)) return $"the model does not load: {classifier.LoadError}";
+        if (File.ReadAllText(Stamp).Trim() != recipe) return "it was trained with other settings";
         var built = File.GetLastWriteTimeUtc(Model);
-        return inputs.All(f => File.GetLastWriteTimeUtc(f) <= built);
+        return inputs.FirstOrDefault(f => File.GetLastWriteTimeUtc(f) > built) is { } newer ? $"{Path.GetFileName(newer)} is newer than the model" : null;
     }
 }

@@ -13,7 +13,7 @@ namespace Inkdash.Tools.Training;
 public sealed class TrainCommand : IToolCommand
 {
     public string Name => "train";
-    public string Summary => "train the doodle classifier (--if-stale: only when missing or older than its inputs)";
+    public string Summary => "train the doodle classifier (--if-stale: only when missing, damaged or older than its inputs)";
 
     public int Run(string[] args)
     {
@@ -45,10 +45,14 @@ public sealed class TrainCommand : IToolCommand
             Console.Error.WriteLine($"train: no dataset at {dataset}; the game will run with recognition in fallback mode.");
             return parsed.Has("--if-stale") ? 0 : 1;
         }
-        if (parsed.Has("--if-stale") && paths.IsFresh(options.Recipe, TrainingData.InputFiles(dataset)))
+        if (parsed.Has("--if-stale"))
         {
-            Console.WriteLine($"Classifier is up to date ({paths.Model}).");
-            return 0;
+            if (paths.StaleReason(options.Recipe, TrainingData.InputFiles(dataset)) is not { } reason)
+            {
+                Console.WriteLine($"Classifier is up to date ({paths.Model}).");
+                return 0;
+            }
+            Console.WriteLine($"Training the classifier: {reason}.");
         }
         return Train(dataset, paths, options);
     }

@@ -172,6 +172,22 @@ public sealed class DrawingAreaTests : IDisposable
     }
 
     [Fact]
+    public void While_new_words_come_in_the_drawing_is_wiped_and_no_ink_is_taken()
+    {
+        _canvas.EnableCanvas();
+        Stroke(-0.3f, 0f, 0.3f, 0f);
+
+        GameplayEvents.SendWordsSwapping(true);
+        Assert.Empty(_canvas.Strokes);
+        Stroke(-0.3f, 0.2f, 0.3f, 0.2f);
+        Assert.Empty(_canvas.Strokes);
+
+        GameplayEvents.SendWordsSwapping(false);
+        Stroke(-0.3f, 0.2f, 0.3f, 0.2f);
+        Assert.Single(_canvas.Strokes);
+    }
+
+    [Fact]
     public void A_destroyed_canvas_takes_its_strokes_and_subscriptions_with_it()
     {
         var before = GameplayEvents.SubscriberCount;
@@ -183,7 +199,7 @@ public sealed class DrawingAreaTests : IDisposable
         _host.Step();
 
         Assert.True(stroke.IsDestroyed);
-        Assert.Equal(before - 3, GameplayEvents.SubscriberCount);
+        Assert.Equal(before - 4, GameplayEvents.SubscriberCount);
     }
 }
 

@@ -48,6 +48,9 @@ public sealed class RobotGuesserTests : IDisposable
     private static void Answer(params string[] names) =>
         GameplayEvents.SendDrawGuessEvent("[" + string.Join(",", names.Select((n, i) => $"{{\"name\":\"{n}\",\"prob\":{0.9 - i * 0.1}}}")) + "]");
 
+    private static void Answer(string name, float prob) =>
+        GameplayEvents.SendDrawGuessEvent($"[{{\"name\":\"{name}\",\"prob\":{prob.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}]");
+
     private void FinishPredict() => _host.StepSeconds(RobotTemplate.PREDICT_LENGTH + 0.1f);
 
     [Fact]
@@ -63,7 +66,7 @@ public sealed class RobotGuesserTests : IDisposable
         Assert.Null(_ribbon.m_gotItAnimator!.GetAnimator()!.CurrentState);
         Answer("barn", "purse");
         Assert.Equal(["has correct"], _heard);
-        Assert.Equal("Barn?", Bubble);
+        Assert.Equal("It's a barn!", Bubble);
         Assert.Equal(Ribbon.GOT_IT_INTRO, _ribbon.m_gotItAnimator.GetAnimator()!.CurrentState);
         FinishPredict();
         Assert.Equal(["has correct", "says barn", "correct"], _heard);
@@ -72,7 +75,7 @@ public sealed class RobotGuesserTests : IDisposable
         Answer("church");
         FinishPredict();
         Assert.Empty(_heard);
-        Assert.Equal("Barn?", Bubble);
+        Assert.Equal("It's a barn!", Bubble);
         Assert.Equal("barn", _robot.AcceptedGuess?.name);
     }
 
@@ -165,7 +168,7 @@ public sealed class RobotGuesserTests : IDisposable
         _ribbon.WordPairSource = () => ["cat", "purse"];
 
         GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING, opponent);
-        Assert.Equal("Barn?", Bubble);
+        Assert.Equal("It's a barn!", Bubble);
         Assert.Equal("Barn", _ribbon.m_word1Text!.Text);
 
         GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING, player);
@@ -189,6 +192,74 @@ public sealed class RobotGuesserTests : IDisposable
         _ribbon.SceneObject.Destroy();
         _host.Step();
 
-        Assert.Equal(before - 5, GameplayEvents.SubscriberCount);
+        Assert.Equal(before - 7, GameplayEvents.SubscriberCount);
+    }
+
+    [Fact]
+    public void An_accepted_word_is_said_outright_lit_on_the_ribbon_and_cleared_when_the_player_runs_on()
+    {
+        var player = new SceneObject("Player", active: false).AddComponent<PlayerController>();
+        var figure = _ribbon.SceneObject.GetRequiredComponent<RibbonFigure>();
+        var unsure = ClientHintSettings.Current.unsureBelowScore;
+
+        Answer("purse", unsure + 0.1f);
+        Assert.Equal("Purse?", Bubble);
+        Answer("cat", unsure - 0.1f);
+        Assert.Equal(RobotLines.UNSURE, Bubble);
+        FinishPredict();
+        Assert.Equal(["says cat", "incorrect"], _heard);
+        Assert.Equal(-1, _ribbon.MatchedWord);
+
+        // A weak guess of a stage word is still the word: it is accepted and said outright.
+        Answer("church", unsure - 0.1f);
+        Assert.Equal("It's a church!", Bubble);
+        Assert.Equal(1, _ribbon.MatchedWord);
+        _host.Step();
+        Assert.Equal(RibbonFigure.UNMATCHED_ALPHA, figure.m_plateGroups[0].Alpha);
+        Assert.Equal(1f, figure.m_plateGroups[1].Alpha);
+        Assert.True(figure.m_plates[1].Scale.X > 1f);
+        Assert.Equal(figure.m_plateLit, figure.m_plateFaces[1].Color);
+        FinishPredict();
+        Assert.Equal("It's a church!", Bubble);
+
+        GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING_COMPLETE, player);
+        Assert.Equal("It's a church!", Bubble);
+        GameplayEvents.SendRaceChangedStateEvent(RaceState.RACING, player);
+        Assert.Equal("", Bubble);
+        Assert.Null(_robot.AcceptedGuess);
+
+        // New words: the robot says they are coming, forgets its guesses, and starts blank with the new pair.
+        Answer("purse");
+        GameplayEvents.SendWordsSwapping(true);
+        Assert.Equal(RobotLines.NEW_WORDS, Bubble);
+        Assert.Empty(_ribbon.CurrentWordPair);
+        GameplayEvents.SendWordsSwapping(false);
+        Assert.Equal("", Bubble);
+        Assert.Equal(["barn", "church"], _ribbon.CurrentWordPair);
+
+        // The next canvas starts with both words plain.
+        GameplayEvents.SendRaceChangedStateEvent(RaceState.DRAWING, player);
+        _host.Step();
+        Assert.Equal(-1, _ribbon.MatchedWord);
+        Assert.All(figure.m_plateGroups, g => Assert.Equal(1f, g.Alpha));
+    }
+
+    [Theory]
+    [InlineData("Banana", "It's a banana!")]
+    [InlineData("Apple", "It's an apple!")]
+    [InlineData("Smiley Face", "It's a smiley face!")]
+    [InlineData("Headphones", "It's headphones!")]
+    public void The_robot_says_an_accepted_word_with_its_article(string display, string line)
+    {
+        Assert.Equal(line, RobotLines.Accepted(display));
+    }
+
+    [Fact]
+    public void The_got_it_burst_stays_clear_of_the_banner()
+    {
+        var gotIt = _ribbon.SceneObject.FindChild("GotIt")!.GetRequiredComponent<Inkdash.Engine.UI.RectTransform>();
+        // The burst pops up to about 1.1 times its size: its badge and rays must still end left of the banner.
+        var right = gotIt.AnchoredPosition.X + MathF.Max(RibbonTemplate.GOT_IT_WIDTH, RibbonTemplate.GOT_IT_RAY) / 2 * 1.1f;
+        Assert.True(right < -RibbonTemplate.SIZE.X / 2, $"the burst reaches {right}, into the banner");
     }
 }

@@ -55,6 +55,22 @@ public sealed class UpgradeManagerTests
     }
 
     [Fact]
+    public void A_purchase_reaches_the_disk_at_once_so_a_crash_after_it_keeps_level_and_spent_coins()
+    {
+        using var game = new EconomyGame();
+        Register(game);
+        game.Bank.AddMoney(500);
+        Brindle.Save();
+        Assert.True(game.Bank.Purchase(game.Upgrades.GetCost(SPEED)));
+        game.Upgrades.Upgrade(SPEED);
+
+        game.Game.Restart();
+        Register(game);
+        Assert.Equal(1, game.Upgrades.GetLevel(SPEED));
+        Assert.Equal(400, game.Bank.Money);
+    }
+
+    [Fact]
     public void Past_an_internal_cap_the_game_value_stops_but_the_text_keeps_counting()
     {
         using var game = new EconomyGame();

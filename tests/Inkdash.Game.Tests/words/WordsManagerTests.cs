@@ -119,4 +119,26 @@ public sealed class WordsManagerTests : IDisposable
         Assert.Same(words.m_easyWords, words.m_wordsAndDifficulties[(int)EASY]);
         Assert.Same(words.m_hardWords, words.m_wordsAndDifficulties[(int)HARD]);
     }
+
+    [Theory]
+    [InlineData(2, "sun", "fish", "moon", "fish")]       // easy and easy: the next word neither pair holds; the second has none left
+    [InlineData(2, "moon", "sun", "fish", "sun")]        // the list wraps round
+    [InlineData(7, "sun", "cat", "fish", "dog")]         // easy and medium stay easy and medium
+    [InlineData(7, "unicorn", "cat", "sun", "dog")]      // a word in no list follows the schedule's list for its place
+    [InlineData(12, "cat", "dragon", "dog", "guitar")]   // medium and hard
+    public void A_swap_gives_the_next_pair_of_the_same_difficulty(int level, string first, string second, string newFirst, string newSecond)
+    {
+        var words = Manager(s_overlapping, easy: Words("sun", "fish", "moon"));
+
+        Assert.Equal([newFirst, newSecond], words.GetNextPairOfSameDifficulty(level, [first, second])!);
+    }
+
+    [Fact]
+    public void A_swap_where_the_lists_hold_only_the_pair_itself_gives_nothing()
+    {
+        var words = Manager(s_overlapping, easy: Words("sun", "fish"));
+
+        Assert.Null(words.GetNextPairOfSameDifficulty(2, ["sun", "fish"]));
+        Assert.Null(words.GetNextPairOfSameDifficulty(2, ["sun"]));
+    }
 }

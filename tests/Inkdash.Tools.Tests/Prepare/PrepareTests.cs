@@ -59,25 +59,25 @@ public sealed class PrepareTests
         fixture.WriteRaw("fish", DatasetFixture.Line("fish"));
         fixture.WriteRaw("cat", DatasetFixture.Line("cat"));
         var preparer = fixture.Preparer("fish", "cat");
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
 
         preparer.Run();
         var first = File.ReadAllBytes(fixture.BlobFile("fish"));
-        Assert.False(preparer.IsStale());
+        Assert.Null(preparer.StaleReason());
         preparer.Run();
         Assert.Equal(first, File.ReadAllBytes(fixture.BlobFile("fish")));
 
         File.SetLastWriteTimeUtc(fixture.RawFile("cat"), DateTime.UtcNow.AddMinutes(5));
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
         preparer.Run();
         File.SetLastWriteTimeUtc(fixture.CatalogueFile, DateTime.UtcNow.AddMinutes(10));
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
         preparer.Run();
         File.Delete(fixture.BlobFile("cat"));
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
         preparer.Run();
         File.WriteAllText(preparer.FormatStamp, "an older layout");
-        Assert.True(preparer.IsStale());
+        Assert.NotNull(preparer.StaleReason());
     }
 
     [Fact]
@@ -94,6 +94,39 @@ public sealed class PrepareTests
 
         Assert.Equal(2, new PrepareCommand().Run(["--out"]));
         Assert.Equal(2, new PrepareCommand().Run(["--bogus"]));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> BlobDamages => new()
+    {
+        { "cut short", b => b[..(b.Length / 2)], "not a sketch blob" },
+        { "emptied", _ => [], "not a sketch blob" },
+        { "overwritten", _ => "not a blob at all"u8.ToArray(), "not a sketch blob" },
+        { "a record's word renamed", b => Renamed(b, "fish", "fist"), "unusable record" },
+    };
+
+    private static byte[] Renamed(byte[] blob, string from, string to)
+    {
+        var at = blob.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(from));
+        System.Text.Encoding.UTF8.GetBytes(to).CopyTo(blob, at);
+        return blob;
+    }
+
+    [Theory]
+    [MemberData(nameof(BlobDamages))]
+    public void A_damaged_blob_newer_than_its_inputs_is_named_and_rebuilt_by_the_stale_check(string because, Func<byte[], byte[]> damage, string reason)
+    {
+        using var fixture = new DatasetFixture("fish");
+        fixture.WriteRaw("fish", DatasetFixture.Line("fish"));
+        string[] args = ["--dataset", fixture.Dataset, "--out", fixture.Prepared, "--content", fixture.Content, "--if-stale"];
+        Assert.Equal(0, new PrepareCommand().Run(args));
+        var good = File.ReadAllBytes(fixture.BlobFile("fish"));
+        File.WriteAllBytes(fixture.BlobFile("fish"), damage(File.ReadAllBytes(fixture.BlobFile("fish"))));
+
+        var why = fixture.Preparer("fish").StaleReason();
+        Assert.True(why?.Contains("fish.bytes is damaged") == true && why.Contains(reason), $"{because}: {why}");
+        Assert.Equal(0, new PrepareCommand().Run(args));
+        Assert.Equal(good, File.ReadAllBytes(fixture.BlobFile("fish")));
+        Assert.Null(fixture.Preparer("fish").StaleReason());
     }
 
     [Theory]

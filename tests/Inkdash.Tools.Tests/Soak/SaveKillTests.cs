@@ -1,13 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
+using Inkdash.Autoplay;
 using Inkdash.Tools.Soak;
+using Xunit.Abstractions;
 
 namespace Inkdash.Tools.Tests.Soak;
 
 /// <summary>Kills a saving game process at random moments and checks that every start finds the last save intact.</summary>
-public sealed class SaveKillTests : IDisposable
+public sealed partial class SaveKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int KILLS = 100;
+    private const int GAME_CHAINS = 4;
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "inkdash-kill-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
@@ -36,6 +40,62 @@ public sealed class SaveKillTests : IDisposable
         Assert.True(killsDuringSaves > KILLS / 2, $"only {killsDuringSaves} of {KILLS} kills came while saving");
         Assert.Empty(Directory.GetFiles(_dataDir, "*damaged*"));
     }
+
+    /// <summary>
+    /// The kills are spread over <see cref="GAME_CHAINS"/> save folders played side by side, each killed
+    /// and restarted in turn, so that 100 sessions of a second or two stay well inside the time budget.
+    /// A kill lands anywhere from the process start (during boot, mid-race, while saving a collect), or
+    /// shortly after the session's second collect.
+    /// </summary>
+    [Fact]
+    public async Task The_game_killed_at_random_moments_of_an_autoplay_session_restarts_with_at_least_the_coins_of_its_last_collect()
+    {
+        var watch = Stopwatch.StartNew();
+        var chains = await Task.WhenAll(Enumerable.Range(0, GAME_CHAINS).Select(c => Task.Run(() => KillChain(c))));
+
+        Assert.All(chains, c => Assert.True(c.LastCollected > 0, "a chain never saw a collect"));
+        var afterCollect = chains.Sum(c => c.KillsAfterACollect);
+        Assert.True(afterCollect >= KILLS / 2, $"only {afterCollect} of {KILLS} kills came after a collect in their session");
+        Assert.Empty(Directory.GetFiles(_dataDir, "*damaged*", SearchOption.AllDirectories));
+        output.WriteLine($"{KILLS} kills in {watch.Elapsed.TotalSeconds:0} s, {afterCollect} after a collect; coins earned in all at the end: {string.Join(", ", chains.Select(c => c.LastCollected))}");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(110), $"{KILLS} kills took {watch.Elapsed.TotalSeconds:0} s");
+    }
+
+    private (int KillsAfterACollect, long LastCollected) KillChain(int chain)
+    {
+        var folder = Path.Combine(_dataDir, "chain-" + chain.ToString(CultureInfo.InvariantCulture));
+        var random = new Random(20261225 + chain);
+        var lastCollected = 0L;
+        var killsAfterACollect = 0;
+        for (var round = 0; round < KILLS / GAME_CHAINS; round++)
+        {
+            using var game = GameChild.Autoplay(folder, seed: chain * 1000 + round);
+            // Every other kill waits for a collect first, so a slow machine still kills after some: the
+            // second race's, as no purchase (which saves too) follows it before the third race.
+            if (round % 2 == 1) game.WaitForLine("race 2 finished", TimeSpan.FromSeconds(30));
+            Thread.Sleep(random.Next(0, round % 2 == 1 ? 400 : 2400));
+            game.Kill();
+            game.WaitForExit(TimeSpan.FromSeconds(10));
+            var lines = game.Lines;
+            if (lines.Select(l => StartCoins().Match(l)).FirstOrDefault(m => m.Success) is { } start)
+            {
+                var loaded = long.Parse(start.Groups[1].Value, CultureInfo.InvariantCulture);
+                Assert.True(loaded >= lastCollected, $"chain {chain}, round {round}: started with {loaded} coins earned in all, but {lastCollected} had been collected");
+            }
+            if (lines.Select(l => BankAfterCollect().Match(l)).LastOrDefault(m => m.Success) is { } collected)
+            {
+                lastCollected = long.Parse(collected.Groups[1].Value, CultureInfo.InvariantCulture);
+                killsAfterACollect++;
+            }
+        }
+        return (killsAfterACollect, lastCollected);
+    }
+
+    [GeneratedRegex(AutoplayDriver.START_LOG + @" .* (\d+) " + AutoplayDriver.EARNED_LOG)]
+    private static partial Regex StartCoins();
+
+    [GeneratedRegex(@"race \d+ finished .* (\d+) " + AutoplayDriver.EARNED_LOG)]
+    private static partial Regex BankAfterCollect();
 
     private static void AssertIntact(string loadedLine, int lastSaved, int round)
     {

@@ -1,7 +1,5 @@
-using System.Text.RegularExpressions;
 using Inkdash.Autoplay;
 using Inkdash.WindowTests.Harness;
-using Inkdash.WindowTests.Screens;
 using Resources = Inkdash.Engine.Resources.Resources;
 
 namespace Inkdash.WindowTests.Autoplay;
@@ -12,7 +10,7 @@ namespace Inkdash.WindowTests.Autoplay;
 /// reports it, taps the buttons it reports, and the race ends on the result. A picture of each phase
 /// goes to artifacts/screenshots/ (recognised-*.png).
 /// </summary>
-public sealed partial class RecognisedPlayThroughTests
+public sealed class RecognisedPlayThroughTests
 {
     private static readonly TimeSpan s_phaseWait = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan s_recogniseWait = TimeSpan.FromSeconds(4);
@@ -77,78 +75,14 @@ public sealed partial class RecognisedPlayThroughTests
         Assert.False(game.HasExited);
     }
 
-    private static (string Phase, Fields Fields, int Index) NextLayout(GameWindow game, int after, TimeSpan wait)
-    {
-        var until = DateTime.UtcNow + wait;
-        while (DateTime.UtcNow < until)
-        {
-            var lines = game.Output.ToList();
-            for (var i = after; i < lines.Count; i++)
-                if (Layout().Match(lines[i]) is { Success: true } m) return (m.Groups[1].Value, new Fields(m.Groups[2].Value), i);
-            Assert.False(game.HasExited, "the game exited during the play-through");
-            Thread.Sleep(50);
-        }
-        Save(game, "recognised-failed");
-        throw new Xunit.Sdk.XunitException($"No layout line within {wait.TotalSeconds} s; the window is saved as recognised-failed.png.\n{string.Join('\n', game.Output.Skip(after))}");
-    }
+    private static (string Phase, LayoutFields Fields, int Index) NextLayout(GameWindow game, int after, TimeSpan wait) =>
+        LayoutLines.Next(game, after, wait, "recognised-failed");
 
-    /// <summary>True when the robot accepted the drawing within the wait; moves <paramref name="after"/> past that line.</summary>
-    private static bool WaitForRecognition(GameWindow game, ref int after)
-    {
-        var until = DateTime.UtcNow + s_recogniseWait;
-        while (DateTime.UtcNow < until)
-        {
-            var lines = game.Output.ToList();
-            var at = lines.FindIndex(after, l => l.Contains(LayoutReport.RECOGNISED, StringComparison.Ordinal));
-            if (at >= 0)
-            {
-                after = at + 1;
-                return true;
-            }
-            Thread.Sleep(50);
-        }
-        return false;
-    }
+    private static bool WaitForRecognition(GameWindow game, ref int after) => LayoutLines.WaitForRecognition(game, ref after, s_recogniseWait);
 
-    private static void Click(GameWindow game, ScreenRect rect) => game.Click((int)rect.Center.X, (int)rect.Center.Y);
+    private static void Click(GameWindow game, ScreenRect rect) => LayoutLines.Click(game, rect);
 
-    private static void Save(GameWindow game, string name) =>
-        File.WriteAllBytes(Path.Combine(ScreenshotFolder.Path, name + ".png"), Tool.RunBytes("import", "-window", game.WindowId, "png:-"));
+    private static void Save(GameWindow game, string name) => LayoutLines.Save(game, name);
 
-    private static string PreparedFolder()
-    {
-        if (Environment.GetEnvironmentVariable("INKDASH_PREPARED") is { Length: > 0 } env) return env;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Inkdash.sln"))) return Path.Combine(dir.FullName, "prepared");
-        throw new DirectoryNotFoundException("Inkdash.sln not found above the test binaries.");
-    }
-
-    [GeneratedRegex(@"\blayout (\w+) (.*)$")]
-    private static partial Regex Layout();
-
-    /// <summary>The "name=value" fields of a layout line; rectangles are "X,Y,W,H"; words (last, may hold spaces) run to the end.</summary>
-    private sealed class Fields(string text)
-    {
-        private const string WORDS = "words=";
-        private readonly Dictionary<string, string> _values = Parse(text);
-
-        private static Dictionary<string, string> Parse(string text)
-        {
-            var at = text.IndexOf(WORDS, StringComparison.Ordinal);
-            var values = (at < 0 ? text : text[..at]).Split(' ', StringSplitOptions.RemoveEmptyEntries)
-                .Select(p => p.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
-            if (at >= 0) values["words"] = text[(at + WORDS.Length)..];
-            return values;
-        }
-
-        public ScreenRect this[string name] => ParseRect(_values[name]);
-
-        public string Text(string name) => _values[name];
-
-        private static ScreenRect ParseRect(string text)
-        {
-            var p = text.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-            return new ScreenRect(p[0], p[1], p[2], p[3]);
-        }
-    }
+    private static string PreparedFolder() => LayoutLines.PreparedFolder();
 }

@@ -26,10 +26,10 @@ public class CanvasWindowTests
         game.Drag((board.X + board.Width / 5, board.CenterY), (board.X + board.Width * 4 / 5, board.CenterY));
         game.WaitForLine("Stroke 1 finished", after: mark);
 
-        // The fallback recogniser names the stage's first word at once; the robot says it after "Predict".
-        var said = game.WaitForLine(@"Robot says '([^']+)' for (\S+)", after: mark);
+        // The fallback recogniser names the stage's first word at once; the robot says it outright after "Predict".
+        var said = game.WaitForLine(@"Robot says ""([^""]+)"" for (\S+)", after: mark);
         Assert.Equal(firstWord, said.Groups[2].Value);
-        Assert.Equal(char.ToUpperInvariant(firstWord[0]) + firstWord[1..] + "?", said.Groups[1].Value);
+        Assert.Equal(Inkdash.Game.RobotLines.Accepted(firstWord), said.Groups[1].Value);
         var captured = game.WaitForLine(@"Canvas captured (\d+)x(\d+)", after: mark);
         Assert.True(Int(captured, 1) > 0 && Int(captured, 2) > 0);
 

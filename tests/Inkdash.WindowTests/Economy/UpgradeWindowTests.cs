@@ -1,5 +1,3 @@
-using BRCore.SaveData;
-using Inkdash.Engine.Settings;
 using Inkdash.Game;
 using Inkdash.WindowTests.Harness;
 using Inkdash.WindowTests.Screens;
@@ -16,20 +14,11 @@ public sealed class UpgradeWindowTests
     private static readonly PixelRect s_speedCard = new(26, 582, 336, 116);
     private static readonly PixelRect s_coins = new(24, 18, 240, 64);
 
-    /// <summary>Past the tutorial, with 100 coins: enough for one speed level (50) but not the next (65).</summary>
-    private static void ReturningPlayer(string dataDir)
-    {
-        var store = new SaveDataManager(new StoredSettings(dataDir));
-        store.Initialise(new ProjectSaveDataInterface());
-        store.SetBool(GameManager.KEY_TUTORIAL_FINISHED, "", true);
-        store.SetLong(BRGameplay.SimpleBank.SAVE_KEY, "", 100);
-        store.Save();
-    }
 
     [Fact]
     public void Buying_the_speed_upgrade_by_pointer_takes_the_coins_and_moves_the_button_on()
     {
-        using var game = GameWindow.Launch(ReturningPlayer, "--fake-recognizer", "--seed", "5");
+        using var game = GameWindow.Launch(SavedPlayer.Returning, "--fake-recognizer", "--seed", "5");
         game.WaitForLine("Showing StartScreen");
         Thread.Sleep(1500);
         var before = game.Capture();

@@ -35,9 +35,12 @@ public static class CanvasScene
         var canvas = PlayerCanvasTemplate.Build(null).GetRequiredComponent<DrawingArea>();
 
         var ui = UICanvas.Create("UI", 10).SceneObject;
-        var ribbonSlot = new SceneObject("RibbonSlot", ui).AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(700, 90));
+        var ribbonSlot = new SceneObject("RibbonSlot", ui).AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(700, 90));
         var robotSlot = new SceneObject("RobotSlot", ui).AddComponent<RectTransform>().Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(360, 360));
-        var ribbon = RibbonTemplate.Build(ribbonSlot.SceneObject).GetRequiredComponent<Ribbon>();
+        var ribbonRoot = RibbonTemplate.Build(ribbonSlot.SceneObject);
+        // At the race's scale, so the "Got it!" flourish beside the banner stays on screen.
+        ribbonRoot.GetRequiredComponent<RectTransform>().Scale = new Vector2(0.8f);
+        var ribbon = ribbonRoot.GetRequiredComponent<Ribbon>();
         ribbon.WordPairSource = () => WORDS;
         var robot = RobotTemplate.Build(robotSlot.SceneObject).GetRequiredComponent<RobotGuesser>();
         robot.m_ribbon = ribbon;

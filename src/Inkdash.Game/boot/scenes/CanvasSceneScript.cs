@@ -57,7 +57,7 @@ public sealed class CanvasSceneScript : Component
 
     private void OnFinishedStroke() => s_log.Info($"Stroke {++_strokes} finished");
 
-    private void OnRobotSays(string guess) => s_log.Info($"Robot says '{m_robot?.m_guessText?.Text}' for {guess}");
+    private void OnRobotSays(string guess) => s_log.Info($"Robot says \"{m_robot?.m_guessText?.Text}\" for {guess}");
 
     private void OnCorrectGuess()
     {

@@ -125,6 +125,8 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
         m_lastUpgrade = name;
         UpgradeUpgraded?.Invoke(name);
         _registryListeners?.Invoke(name);
+        // A purchase is a checkpoint like a collect: the coins are spent, so the level must not be lost.
+        Brindle.Save();
     }
 
     /// <summary>The away time has been paid: nothing is owed and the count starts again from now.</summary>

@@ -61,6 +61,9 @@ public sealed class StageController : Component
 
     public string[]? GetStageDrawingOptions() => m_drawingOptions;
 
+    /// <summary>The player swapped the stage's pair; its canvases stay as they are.</summary>
+    public void SetStageDrawingOptions(string[] words) => m_drawingOptions = words;
+
     public void SetupDrawingAreas(bool tutorial = false)
     {
         m_laneDrawingAreas = new SceneObject?[RaceManager.NUM_LANES];

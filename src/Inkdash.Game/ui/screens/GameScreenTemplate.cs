@@ -11,20 +11,24 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// Builds "Prefabs/Screens/GameScreen": the race progress bar, the pause button, the clear button that
-/// slides in while the player draws, and the first-time tutorial's hint steps.
+/// slides in while the player draws, the hint coach's "New words" button, and the first-time tutorial's hint steps.
 /// </summary>
 public static class GameScreenTemplate
 {
     public const string CLEAR_BUTTON = "ClearButton";
     public const string PAUSE_BUTTON = "PauseButton";
+    public const string NEW_WORDS_BUTTON = "NewWordsButton";
     public const string FTUE_NAME = "FTUE";
     public const string ROBOT_SLOT = "RobotSlot";
     public const string RIBBON_SLOT = "RibbonSlot";
 
+    /// <summary>Tall enough for the four lines of the step that shows the ways out (Clear, the hint).</summary>
+    private static readonly Vector2 STEP_SIZE = new(340, 210);
+
     public static readonly string[] TUTORIAL_STEPS =
     [
         "Draw one of the words\non the canvas!",
-        "Keep going! The robot\nguesses after every stroke.",
+        "Keep going! The robot\nguesses after every stroke.\nMessy? Press Clear.\nStuck? Wait for a hint.",
         "It guessed it!\nSmash through!",
     ];
 
@@ -51,6 +55,7 @@ public static class GameScreenTemplate
             (GameScreen.ANIM_INTRO, UIMotion.Pose.From(0, 200), UIMotion.Pose.Rest),
             (GameScreen.ANIM_DEFAULT, UIMotion.Pose.Rest, UIMotion.Pose.From(0, 200)));
 
+        BuildNewWordsButton(root);
         screen.m_ftue = BuildTutorial(root);
         BuildRecognitionNote(root);
         var rest = root.AddComponent<PlayStateOnStart>();
@@ -94,6 +99,19 @@ public static class GameScreenTemplate
         return progress;
     }
 
+    /// <summary>The hint coach and its "New words" button above the clear button, hidden until offered and popping in when shown.</summary>
+    private static void BuildNewWordsButton(SceneObject root)
+    {
+        var coach = root.AddComponent<HintCoach>();
+        var button = UIBuild.Button(root, NEW_WORDS_BUTTON, "New words", UIBuild.BottomRight, new Vector2(-36, -140), new Vector2(250, 84), UIPalette.Secondary,
+            UIPalette.SecondaryDark, coach.OnNewWordsPressed).SceneObject;
+        var pop = UIBuild.Animated(button, new AnimationClip(PlayStateOnStart.INTRO, 0.35f));
+        UIBuild.Motion(button, pop.m_animator!, (PlayStateOnStart.INTRO, UIMotion.Pose.Hidden(0.6f), UIMotion.Pose.Rest));
+        button.AddComponent<ReplayStateOnEnable>().m_uiAnimator = pop;
+        button.SetActive(false);
+        coach.m_newWordsButton = button;
+    }
+
     private static void BuildRecognitionNote(SceneObject root)
     {
         var note = UIBuild.Panel(root, "RecognitionNote", UIBuild.TopLeft, new Vector2(24, 96), new Vector2(250, 64), UIPalette.Glass, 20).SceneObject.Parent!;
@@ -108,8 +126,8 @@ public static class GameScreenTemplate
         var steps = new List<SceneObject>();
         for (var i = 0; i < TUTORIAL_STEPS.Length; i++)
         {
-            var step = UIBuild.Rect(overlay, $"Step{i}", new Vector2(1, 0.5f), new Vector2(-24, -40), new Vector2(330, 150)).SceneObject;
-            UIBuild.Panel(step, "Bubble", UIBuild.Center, Vector2.Zero, new Vector2(330, 150), UIPalette.Paper, 28).RaycastTarget = false;
+            var step = UIBuild.Rect(overlay, $"Step{i}", new Vector2(1, 0.5f), new Vector2(-24, -40), STEP_SIZE).SceneObject;
+            UIBuild.Panel(step, "Bubble", UIBuild.Center, Vector2.Zero, STEP_SIZE, UIPalette.Paper, 28).RaycastTarget = false;
             var text = UIBuild.Label(step, "Hint", TUTORIAL_STEPS[i], UIFontSizes.BODY * 1.1f);
             text.ShrinkToFit = false;
             var badge = UIBuild.Rect(step, "Badge", UIBuild.TopLeft, new Vector2(-18, -18), new Vector2(52, 52));
