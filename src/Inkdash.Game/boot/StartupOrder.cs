@@ -20,6 +20,7 @@ public static class StartupOrder
         StartupEntry.Of<UpgradeManager>(),
         StartupEntry.Of<GameProgressManager>(),
         StartupEntry.Of<ExperienceManager>(),
+        StartupEntry.Of<ExperienceRewards>(),
         StartupEntry.Of<ScoreManager>(),
         StartupEntry.Of<CosmeticManager>(),
         StartupEntry.Of<ProgressRewardManager>(),

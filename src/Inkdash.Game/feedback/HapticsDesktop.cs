@@ -4,7 +4,8 @@ namespace BRHaptics;
 
 /// <summary>
 /// Haptics on the desktop: pulses go to the machine's vibration device (a gamepad's motors when one is
-/// attached). As on phones, machines with less than 1024 MB of memory are left out.
+/// attached), so vibration is supported only while such a device is present. As on phones, machines with
+/// less than 1024 MB of memory are left out.
 /// </summary>
 public sealed class HapticsDesktop(IHapticsDevice device, long systemMemoryMegabytes) : HapticsBase
 {
@@ -15,7 +16,7 @@ public sealed class HapticsDesktop(IHapticsDevice device, long systemMemoryMegab
     {
     }
 
-    public override bool IsSupported() => systemMemoryMegabytes > MIN_MEMORY_MB - 1;
+    public override bool IsSupported() => systemMemoryMegabytes > MIN_MEMORY_MB - 1 && device.IsAvailable;
 
     /// <summary>Each type as motor strength (0..1) and length in seconds: ticks are faint and short, failures long and strong.</summary>
     public static (float Strength, float Seconds) PulseOf(HapticType type) => type switch

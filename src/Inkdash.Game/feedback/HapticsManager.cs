@@ -18,9 +18,9 @@ public sealed class HapticsManager : Component, IHapticsManager
     public const string DONT_TRIGGER_TAG = "DontTriggerHaptic";
 
     private HapticsBase? m_haptics;
-    private bool m_supported;
 
-    public bool Supported => m_supported;
+    /// <summary>Asked of the device each time: a gamepad can be plugged in or pulled out during a run.</summary>
+    public bool Supported => m_haptics?.IsSupported() == true;
 
     /// <summary>The player's switch, read from the save store each time so that a change is seen by the next pulse.
     /// (Named apart from the component's own <see cref="Component.Enabled"/>.)</summary>
@@ -44,15 +44,11 @@ public sealed class HapticsManager : Component, IHapticsManager
         return manager;
     }
 
-    public void Initialise(HapticsBase haptics)
-    {
-        m_haptics = haptics;
-        m_supported = haptics.IsSupported();
-    }
+    public void Initialise(HapticsBase haptics) => m_haptics = haptics;
 
     public void Trigger(HapticType type)
     {
-        if (m_haptics is null || !m_supported || !HapticsEnabled) return;
+        if (m_haptics is null || !Supported || !HapticsEnabled) return;
         m_haptics.Trigger((int)type);
     }
 

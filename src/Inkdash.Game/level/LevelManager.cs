@@ -31,11 +31,18 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
     private ClientLevel? m_currentClientLevel;
     private bool m_tutorialActive;
     private bool m_wasTutorialActive;
+    private int m_levelOnTrack;
     private bool _contentLoaded;
 
     public ClientLevel? TutorialLevelData => m_tutorialLevel;
     public ClientLevel? CurrentLevel => m_currentClientLevel;
     public bool TutorialActive => m_tutorialActive;
+
+    /// <summary>The number of the level built on the track: the current level, or a finished one being replayed.</summary>
+    public int LevelOnTrack => m_levelOnTrack;
+
+    /// <summary>A finished level is on the track: its result neither moves progress on nor back.</summary>
+    public bool ReplayingLevel => m_levelOnTrack < WordSource.CurrentLevel();
 
     public IReadOnlyList<string> TutorialStartStageDrawings => m_tutorialLevel?.startStage.stageDrawings ?? [];
     public IReadOnlyList<string> StartStageDrawings => m_currentClientLevel?.startStage.stageDrawings ?? [];
@@ -59,16 +66,21 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
         base.OnDestroy();
     }
 
-    public void LoadNextLevel()
+    public void LoadNextLevel() => BuildLevel(WordSource.CurrentLevel());
+
+    /// <summary>Builds a finished level again, with the same seed and so the same stages and words; other numbers are ignored.</summary>
+    /// <returns>True when the level was built.</returns>
+    public bool ReplayLevel(int level)
     {
-        var n = WordSource.CurrentLevel();
-        GenerateLevel(n < m_clientLevels.Count ? m_clientLevels[n] : GenerateRandomLevel());
+        if (level < 0 || level >= WordSource.CurrentLevel() || m_tutorialActive) return false;
+        BuildLevel(level);
+        return true;
     }
 
     public void LoadLevel(int levelNum)
     {
-        if (m_clientLevels.Count == 0) { GenerateLevel(GenerateRandomLevel()); return; }
-        GenerateLevel(m_clientLevels[GetAdjustedLevelIndex(levelNum)]);
+        if (m_clientLevels.Count == 0) { GenerateLevel(GenerateRandomLevel(), WordSource.CurrentLevel()); return; }
+        GenerateLevel(m_clientLevels[GetAdjustedLevelIndex(levelNum)], WordSource.CurrentLevel());
     }
 
     public int GetAdjustedLevelIndex(int levelNumOverride = -1)
@@ -80,9 +92,10 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
     }
 
     /// <summary>A new, unsaved level for the current level number; the same number gives the same level.</summary>
-    public ClientLevel GenerateRandomLevel()
+    public ClientLevel GenerateRandomLevel() => GenerateRandomLevel(WordSource.CurrentLevel());
+
+    private ClientLevel GenerateRandomLevel(int n)
     {
-        var n = WordSource.CurrentLevel();
         var settings = RaceTuning.Gameplay;
         SharedRandom.InitState(settings.randomSeed + n);
         var level = new ClientLevel
@@ -111,13 +124,35 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
             return;
         }
         StageManager.Instance?.RefreshStages();
+        TakeRefreshedWords();
         RaceManager.Instance?.DestroyRacers();
         GameplayEvents.SendLevelCleanedEvent();
+        // The opponents must replay the new words, so their sketches load during the countdown.
+        WordSource.LoadDataForLevel(this);
         SpawnPlayer();
         StartRoutine(RaiseLevelGeneratedNextFrame());
     }
 
     public void SpawnAI() => StartRoutine(DropAiIn());
+
+    /// <summary>
+    /// The built level takes the words the refreshed stages now offer, read from the stages on the track
+    /// (a left-out middle stage has none). A new record: the asset's middle list keeps its own words.
+    /// </summary>
+    private void TakeRefreshedWords()
+    {
+        if (m_currentClientLevel is null || StageManager.Instance is not { } stages) return;
+        var built = stages.Stages;
+        if (built.Count < 2) return;
+        m_currentClientLevel = new ClientLevel
+        {
+            startStage = m_currentClientLevel.startStage with { stageDrawings = built[0].GetStageDrawingOptions() },
+            stages = built.Skip(1).Take(built.Count - 2)
+                .Select(s => new ClientLevel.StageContainer(s.StageData?.stageID ?? StageManager.DEFAULT_STAGE_ID, s.GetStageDrawingOptions()))
+                .ToList(),
+            endStage = m_currentClientLevel.endStage,
+        };
+    }
 
     private void LoadCampaignContent()
     {
@@ -157,12 +192,29 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
         m_wasTutorialActive = true;
     }
 
-    private void GenerateLevel(ClientLevel level)
+    /// <summary>
+    /// Level n, seeded by its number: an authored level's random words come out the same at every build,
+    /// which is what lets a finished level be replayed as it was won. A retry reseeds for fresh words.
+    /// </summary>
+    private void BuildLevel(int n)
+    {
+        var replay = n < WordSource.CurrentLevel();
+        s_log.Info($"Building level {n + 1}{(replay ? " again (a replay)" : "")}.");
+        if (n >= m_clientLevels.Count)
+        {
+            GenerateLevel(GenerateRandomLevel(n), n);
+            return;
+        }
+        SharedRandom.InitState(RaceTuning.Gameplay.randomSeed + n);
+        GenerateLevel(m_clientLevels[n], n);
+    }
+
+    private void GenerateLevel(ClientLevel level, int n)
     {
         if (!m_tutorialActive) CleanUpLastLevel();
         var stages = StageManager.Instance;
         if (stages is null || m_levelSpawnPoint is null) return;
-        var n = WordSource.CurrentLevel();
+        m_levelOnTrack = n;
         // The middle list is shared with the asset: words filled in stay with it for the session.
         level.stages ??= [];
         var built = new ClientLevel

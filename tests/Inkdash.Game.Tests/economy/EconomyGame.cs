@@ -44,6 +44,7 @@ internal sealed class EconomyGame : IDisposable
         StartupEntry.Of<UpgradeManager>(),
         StartupEntry.Of<GameProgressManager>(),
         StartupEntry.Of<ExperienceManager>(),
+        StartupEntry.Of<ExperienceRewards>(),
         StartupEntry.Of<ScoreManager>(),
         StartupEntry.Of<CosmeticManager>(),
         StartupEntry.Of<ProgressRewardManager>(),

@@ -62,6 +62,31 @@ public sealed class ProgressionTests
         Assert.Equal(20f / 150, ExperienceManager.Instance.CurrentXPNormalized, 4);
     }
 
+    [Theory]
+    [InlineData(120, new[] { "level 1 reward 5" }, 5)]
+    [InlineData(300, new[] { "level 1 reward 5", "level 2 reward 10" }, 15)]
+    [InlineData(99, new string[0], 0)]
+    public void Every_level_reached_pays_its_coins_and_is_saved_at_once(int xp, string[] levelUps, long coins)
+    {
+        using var game = new EconomyGame();
+        var heard = new List<string>();
+        void Up(int level, int reward) => heard.Add($"level {level} reward {reward}");
+        ExperienceManager.LevelUp += Up;
+        try
+        {
+            ExperienceManager.Instance!.GiveXP(xp);
+        }
+        finally
+        {
+            ExperienceManager.LevelUp -= Up;
+        }
+        Assert.Equal(levelUps, heard);
+        Assert.Equal(coins, game.Bank.Money);
+        // Killed without the quit's save: the reward's own save must already hold coins and level.
+        game.Game.Restart();
+        Assert.Equal((coins, levelUps.Length), (SimpleBank.Instance!.Money, ExperienceManager.Instance!.Level));
+    }
+
     [Fact]
     public void Experience_that_is_not_kept_between_boots_starts_over()
     {

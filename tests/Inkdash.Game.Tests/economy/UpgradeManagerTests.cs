@@ -1,5 +1,6 @@
 using BRCore;
 using BRGameplay;
+using Inkdash.Engine.Scene;
 
 namespace Inkdash.Game.Tests.economy;
 
@@ -113,6 +114,63 @@ public sealed class UpgradeManagerTests
         Assert.Equal(award, popup?.m_amount);
         Assert.Equal(award is not null, OfflineEarningsPopUp.IsShowing());
         if (award is { } coins) Assert.Equal("$" + coins.ToString("#,##0"), popup!.m_amountUI!.Text);
+    }
+
+    public static TheoryData<string, string, double, bool, int?, int?> AwayRules => new()
+    {
+        // name, how the player left, seconds until the return, start screen showing at the return,
+        // coins offered at the return, coins offered on the next start screen five minutes of racing later
+        { "quit for ten minutes", "quit", 600, true, 100, 100 },
+        { "minimised for ten minutes on the start screen", "minimise", 600, true, 100, 100 },
+        { "focus lost for ten minutes mid-race waits for the start screen", "focus loss", 600, false, null, 100 },
+        { "minimised for a minute mid-race pays nothing", "minimise", 60, false, null, null },
+        { "focus lost for three hours pays the two-hour cap", "focus loss", 3 * 3600, false, null, 1200 },
+        { "the clock set back an hour pays nothing", "quit", -3600, true, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(AwayRules))]
+    public void Away_time_runs_from_leaving_to_the_return_and_is_offered_on_the_start_screen_only(
+        string _, string leaving, double secondsAway, bool onStartScreen, int? atReturn, int? onNextStartScreen)
+    {
+        using var game = new EconomyGame();
+        Register(game);
+        var place = Place();
+        game.Clock.UtcNow = EconomyGame.START.AddMinutes(1);
+        if (leaving == "quit")
+        {
+            game.QuitAndRestart();
+            place = Place();
+            place.Open = onStartScreen;
+            game.Clock.UtcNow = game.Clock.UtcNow.AddSeconds(secondsAway);
+            Register(game);
+        }
+        else
+        {
+            place.Open = onStartScreen;
+            game.Game.Host.World.SendApplicationPause(true);
+            game.Clock.UtcNow = game.Clock.UtcNow.AddSeconds(secondsAway);
+            game.Game.Host.World.SendApplicationPause(false);
+        }
+        Assert.Equal(atReturn, game.Popup<OfflineEarningsPopUp>()?.m_amount);
+
+        // The race goes on; its time is not time away.
+        game.Clock.UtcNow = game.Clock.UtcNow.AddMinutes(5);
+        place.Open = true;
+        game.Upgrades.OfferOfflineEarnings();
+        var popup = game.Popup<OfflineEarningsPopUp>();
+        Assert.Equal(onNextStartScreen, popup?.m_amount);
+        popup?.OnContinueButtonPressed();
+        Assert.Equal(onNextStartScreen ?? 0, game.Bank.Money);
+        Assert.Equal(0, Brindle.GetInt(UpgradeManager.AWAY_TIME_KEY, 0));
+    }
+
+    private static OfferPlace Place() => new SceneObject("Screens").AddComponent<OfferPlace>();
+
+    private sealed class OfferPlace : Component, IOfflineEarningsPlace
+    {
+        public bool Open { get; set; } = true;
+        public bool CanOfferOfflineEarnings => Open;
     }
 
     [Fact]

@@ -89,11 +89,12 @@ public sealed class HapticsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1024, true)]
-    [InlineData(1023, false)]
-    public void A_desktop_needs_1024_MB_to_vibrate(long megabytes, bool supported)
+    [InlineData(1024, true, true)]
+    [InlineData(1023, true, false)]
+    [InlineData(4096, false, false)] // no gamepad: nothing to vibrate
+    public void A_desktop_needs_1024_MB_and_a_vibration_device_to_vibrate(long megabytes, bool attached, bool supported)
     {
-        var motor = new RecordingHaptics(_host.Context.Time);
+        var motor = new RecordingHaptics(_host.Context.Time) { IsAvailable = attached };
         _haptics.Initialise(new HapticsDesktop(motor, megabytes));
         Orrery.Instance.Haptics.Trigger(HapticType.HEAVY);
 

@@ -32,7 +32,7 @@ public sealed class CosmeticPickerTests : IDisposable
     [Fact]
     public void A_new_player_sees_the_default_look_the_first_unlock_and_no_choice()
     {
-        Assert.Equal(("Classic", "Red Cap unlocks at level 2", false), Shown);
+        Assert.Equal(("Classic", "Red Cap unlocks at race 2", false), Shown);
         _picker.OnNextPressed();
         Assert.Equal("classic", _game.Cosmetics.GetClientIDOfCurrentCosmetic());
     }
@@ -42,7 +42,7 @@ public sealed class CosmeticPickerTests : IDisposable
     {
         _game.Cosmetics.UnlockItemWithClientID("red_cap", equip: false);
         _game.Cosmetics.UnlockItemWithClientID("mint_sprint", equip: false);
-        Assert.Equal(("Classic", "Cool Shades unlocks at level 3", true), Shown);
+        Assert.Equal(("Classic", "Cool Shades unlocks at race 3", true), Shown);
 
         var worn = new List<string>();
         foreach (var press in new Action[] { _picker.OnNextPressed, _picker.OnNextPressed, _picker.OnNextPressed, _picker.OnPreviousPressed })

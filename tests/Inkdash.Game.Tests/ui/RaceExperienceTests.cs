@@ -19,6 +19,26 @@ public sealed class RaceExperienceTests
     public void The_table_gives_xp_by_place(int[] table, int place, int xp) =>
         Assert.Equal(xp, new RaceExperience { xpByPlace = table }.XPFor(place));
 
+    [Fact]
+    public void Two_levels_reached_at_once_show_one_note_with_both_rewards()
+    {
+        using var bed = new RaceTestBed();
+        var start = Assert.IsType<StartScreen>(ScreenManager.Instance!.GetCurrentScreen());
+        var toast = start.SceneObject.DescendantsAndSelf().First(o => o.Name == StartScreenTemplate.LEVEL_UP_TOAST);
+        bed.Step();
+
+        // The curve: 100 XP leaves level 0, 250 leaves level 1 (5 coins), level 2 pays 10.
+        ExperienceManager.Instance!.GiveXP(300);
+        bed.StepSeconds(0.5f);
+        Assert.Equal("LEVEL UP!  Player level 3  +15 coins", toast.GetComponentInChildren<UILabel>()!.Text);
+        Assert.Equal(15, SimpleBank.Instance!.Money);
+
+        bed.StepSeconds(LevelUpToast.SHOWN_SECONDS + 0.5f);
+        ExperienceManager.Instance.GiveXP(150);
+        bed.StepSeconds(0.5f);
+        Assert.Equal("LEVEL UP!  Player level 4  +15 coins", toast.GetComponentInChildren<UILabel>()!.Text);
+    }
+
     [Theory]
     [InlineData(0, 3, false)]
     [InlineData(50, 0, true)] // a win (60) takes 50 XP past the first level's 100
@@ -50,7 +70,9 @@ public sealed class RaceExperienceTests
             offer.OnCloseButtonPressed();
             bed.StepSeconds(0.5f);
             Assert.True(toast.ActiveSelf);
-            Assert.Equal("LEVEL UP!  Player level 2", toast.GetComponentInChildren<UILabel>()!.Text);
+            // The curve's level 1 pays 5 coins, on top of the 10 collected.
+            Assert.Equal("LEVEL UP!  Player level 2  +5 coins", toast.GetComponentInChildren<UILabel>()!.Text);
+            Assert.Equal(15, SimpleBank.Instance!.Money);
         }
         else
         {

@@ -2,6 +2,7 @@ using BRCore.SaveData;
 using BRGameplay;
 using BRUserInterface;
 using Inkdash.Engine.Settings;
+using Inkdash.Engine.Timing;
 using Inkdash.Engine.UI;
 using Inkdash.Game.Tests.race;
 
@@ -15,8 +16,8 @@ public sealed class ScreenFlowTests
     private static string LevelLabel(Screen screen) => screen.SceneObject.GetComponentInChildren<LevelDisplayText>()!.m_levelText!.Text;
 
     [Theory]
-    [InlineData(0.5f, 0, "LEVEL 2")]
-    [InlineData(40f, 3, "LEVEL 1")]
+    [InlineData(0.5f, 0, "RACE 2")]
+    [InlineData(40f, 3, "RACE 1")]
     public void A_race_goes_from_the_start_screen_to_the_result_and_collecting_pays_and_returns(float drawSeconds, int place, string levelAfter)
     {
         using var bed = new RaceTestBed();
@@ -28,7 +29,7 @@ public sealed class ScreenFlowTests
         {
             var start = Assert.IsType<StartScreen>(Current);
             bed.Step();
-            Assert.Equal("LEVEL 1", LevelLabel(start));
+            Assert.Equal("RACE 1", LevelLabel(start));
             start.StartGame();
             start.StartGame();
             Assert.Equal(1, countdowns);
@@ -58,6 +59,26 @@ public sealed class ScreenFlowTests
         {
             GameplayEvents.CountdownStartedEvent -= Count;
         }
+    }
+
+    [Fact]
+    public void Coins_for_time_away_during_a_race_wait_for_the_next_start_screen()
+    {
+        using var bed = new RaceTestBed();
+        var clock = new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        bed.World.Context.Time.Wall = clock;
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN);
+        bed.Step();
+        bed.World.SendApplicationPause(true);
+        clock.UtcNow = clock.UtcNow.AddMinutes(10);
+        bed.World.SendApplicationPause(false);
+        bed.StepSeconds(1f);
+        Assert.Null(EscapeKey.TopPopup());
+
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN);
+        bed.Step();
+        var popup = Assert.IsType<OfflineEarningsPopUp>(EscapeKey.TopPopup());
+        Assert.Equal(OfflineEarnings.Award(600, UpgradeManager.Instance!.GetValue("offline_earnings")), popup.m_amount);
     }
 
     [Fact]

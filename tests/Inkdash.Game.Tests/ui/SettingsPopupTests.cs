@@ -87,6 +87,23 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Null(popup.m_hapticToggle!.GetAnimator()!.CurrentState);
     }
 
+    [Fact]
+    public void The_vibration_row_appears_when_a_gamepad_is_plugged_in_and_goes_when_it_is_pulled_out()
+    {
+        _ui.Motor.IsAvailable = false;
+        var popup = Open();
+        Assert.False(popup.m_hapticToggleGroup!.ActiveSelf);
+
+        _ui.Motor.IsAvailable = true;
+        _ui.Host.StepSeconds(0.2f);
+        Assert.True(popup.m_hapticToggleGroup.ActiveSelf);
+        Assert.Equal(1f, Shown(popup.m_hapticToggle));
+
+        _ui.Motor.IsAvailable = false;
+        _ui.Host.Step();
+        Assert.False(popup.m_hapticToggleGroup.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -16,7 +16,7 @@ public sealed class PlayThroughWindowTests
     private static readonly (int X, int Y) s_creditsButton = (640, 552);
     private static readonly (int X, int Y) s_collectButton = (970, 596);
     private static readonly (int X, int Y) s_levelPill = (640, 48);
-    private static readonly (int X, int Y) s_levelSelectBack = (640, 494);
+    private static readonly (int X, int Y) s_levelSelectBack = (640, 508);
     private static readonly (int X, int Y) s_wearNewLook = (760, 504);
     private static readonly (int X, int Y) s_nextLook = (890, 312);
     private static readonly PixelRect s_racer = new(640, 190, 160, 250);

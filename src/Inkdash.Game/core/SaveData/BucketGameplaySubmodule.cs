@@ -28,6 +28,8 @@ public sealed class BucketGameplaySubmodule : BucketBase
         new("cosmetic_unlock_index", SavedKind.ANY),
         new("visits_to_prize_box_screen_no_cosmetic", SavedKind.ANY),
         new("upgrade_afford_cost", SavedKind.INT),
+        new("while_away_unpaid_seconds", SavedKind.INT),
+        new("level_best_place", SavedKind.INT),
     ];
 
     protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;

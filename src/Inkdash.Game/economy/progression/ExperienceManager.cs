@@ -36,19 +36,22 @@ public sealed class ExperienceManager : MonoSingleton<ExperienceManager>
     }
 
     /// <summary>
-    /// Adds XP; both stored entries are written before the level-up and the progress are announced.
+    /// Adds XP; both stored entries are written before the level-ups and the progress are announced.
+    /// A gain that crosses several thresholds announces every level reached, each with its own reward.
     /// With no usable curve experience is off and nothing is written, so the stored XP waits for a good curve.
     /// </summary>
     public void GiveXP(int xp)
     {
         if (m_xp is not { m_initialized: true }) return;
-        var levelledUp = m_xp.GiveXP(xp);
+        var reached = new List<(int Level, int Reward)>();
+        for (var levelledUp = m_xp.GiveXP(xp); levelledUp; levelledUp = m_xp.GiveXP(0))
+            reached.Add((m_xp.Level, m_xp.GetReward(m_xp.Level)));
         if (m_saveBetweenBoots)
         {
-            if (levelledUp) DirectSettings.SetInt(CURRENT_LEVEL, m_xp.Level);
+            if (reached.Count > 0) DirectSettings.SetInt(CURRENT_LEVEL, m_xp.Level);
             DirectSettings.SetInt(CURRENT_XP, m_xp.CurrentXP);
         }
-        if (levelledUp) LevelUp?.Invoke(m_xp.Level, m_xp.GetReward(m_xp.Level));
+        foreach (var (level, reward) in reached) LevelUp?.Invoke(level, reward);
         XPChanged?.Invoke(m_xp.CurrentXPNormalized);
     }
 }

@@ -15,6 +15,7 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
 {
     public const string UPGRADE_LEVEL_KEY = "upgrade_manager_upgrade";
     public const string TIME_STAMP_KEY = "while_away_time_stamp";
+    public const string AWAY_TIME_KEY = "while_away_unpaid_seconds";
     public const float MIN_TIME_AWAY = 60f;
     public const float MAX_TIME_AWAY = 7200f;
     public const string DEFAULT_COST_FORMAT = "#,##0";
@@ -128,23 +129,47 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
         Brindle.Save();
     }
 
-    public void ResetOfflineTime() => Brindle.SetInt(TIME_STAMP_KEY, OfflineEarnings.UnixSeconds(Time.Wall.UtcNow));
+    /// <summary>The away time has been paid: nothing is owed and the count starts again from now.</summary>
+    public void ResetOfflineTime()
+    {
+        Brindle.SetInt(TIME_STAMP_KEY, OfflineEarnings.UnixSeconds(Time.Wall.UtcNow));
+        Brindle.SetInt(AWAY_TIME_KEY, 0);
+    }
 
-    /// <summary>Opens the offline-earnings popup when the player was away for more than a minute.</summary>
+    /// <summary>Counts the time since the player left (quit, minimise, focus loss) as away time and offers it where it may be offered.</summary>
     public void CheckOfflineEarnings()
+    {
+        TakeTimeAway();
+        OfferOfflineEarnings();
+    }
+
+    /// <summary>Opens the offline-earnings popup for the away time not yet paid, when there is some and the screen allows it.</summary>
+    public void OfferOfflineEarnings()
+    {
+        var owed = Brindle.GetInt(AWAY_TIME_KEY, 0);
+        if (owed <= 0 || OfflineEarningsPopUp.IsShowing()) return;
+        if (World.FindComponent<IOfflineEarningsPlace>() is { CanOfferOfflineEarnings: false }) return;
+        PopUpBase.ShowPopup<OfflineEarningsPopUp>(OfflineEarningsPopUp.TEMPLATE_PATH)?.Configure(owed, GetValue(m_offlineEarningsKey));
+    }
+
+    /// <summary>
+    /// Moves the time since the stamp into the unpaid away time (more than a minute counts, two hours at
+    /// most in all) and stamps the return, so time played afterwards is never counted as away.
+    /// </summary>
+    private void TakeTimeAway()
     {
         var now = OfflineEarnings.UnixSeconds(Time.Wall.UtcNow);
         var stamp = Brindle.GetInt(TIME_STAMP_KEY, now);
+        Brindle.SetInt(TIME_STAMP_KEY, now);
         if (stamp > now)
         {
             // The clock went back since the stamp: count from now rather than pay nothing until it catches up.
             s_log.Warn($"The offline time stamp lies {stamp - now} s in the future; restarting it.");
-            Brindle.SetInt(TIME_STAMP_KEY, now);
             return;
         }
         if (OfflineEarnings.PayableTime(now, stamp, m_minTimeAway, m_maxTimeAway) is not { } time) return;
-        if (OfflineEarningsPopUp.IsShowing()) return;
-        PopUpBase.ShowPopup<OfflineEarningsPopUp>(OfflineEarningsPopUp.TEMPLATE_PATH)?.Configure(time, GetValue(m_offlineEarningsKey));
+        var owed = Math.Max(0, Brindle.GetInt(AWAY_TIME_KEY, 0));
+        Brindle.SetInt(AWAY_TIME_KEY, (int)Math.Min((long)owed + time, (long)m_maxTimeAway));
     }
 
     public string GetLastUpgradeType() => m_lastUpgrade;
@@ -178,11 +203,14 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>, IUpgradeRegi
 
     private void OnPause(bool paused)
     {
-        if (paused) ResetOfflineTime();
+        if (paused) StampLeaving();
         else CheckOfflineEarnings();
     }
 
-    private void OnQuit() => ResetOfflineTime();
+    private void OnQuit() => StampLeaving();
+
+    // Leaving keeps what is still owed: only the popup's continue clears it.
+    private void StampLeaving() => Brindle.SetInt(TIME_STAMP_KEY, OfflineEarnings.UnixSeconds(Time.Wall.UtcNow));
 
     private int? Find(string name)
     {

@@ -32,12 +32,23 @@ public sealed class PopUpSettings : PopUpBase
     {
         m_soundToggle?.PlayAnimation(Audio.SFXEnabled ? ANIM_ON : ANIM_OFF);
         m_musicToggle?.PlayAnimation(Audio.MusicEnabled ? ANIM_ON : ANIM_OFF);
-        m_hapticToggleGroup?.SetActive(Haptics.GetSupported());
-        if (m_hapticToggle is { SceneObject.ActiveInHierarchy: true })
-            m_hapticToggle.PlayAnimation(Haptics.GetEnabled() ? ANIM_ON : ANIM_OFF);
+        ShowVibrationRow();
         m_feedbackButton?.SetActive(false);
         m_privacyPolicyButton?.SetActive(false);
         Brindle.PlaySFX(Audio.AudioSoundList?.ButtonPositive);
+    }
+
+    // A gamepad plugged in (or pulled out) while the popup is open shows (or hides) the vibration row.
+    protected override void Update()
+    {
+        if (m_hapticToggleGroup is not null && m_hapticToggleGroup.ActiveSelf != Haptics.GetSupported()) ShowVibrationRow();
+    }
+
+    private void ShowVibrationRow()
+    {
+        m_hapticToggleGroup?.SetActive(Haptics.GetSupported());
+        if (m_hapticToggle is { SceneObject.ActiveInHierarchy: true })
+            m_hapticToggle.PlayAnimation(Haptics.GetEnabled() ? ANIM_ON : ANIM_OFF);
     }
 
     public void OnSoundTogglePressed()

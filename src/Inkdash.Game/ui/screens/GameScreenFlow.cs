@@ -8,8 +8,11 @@ namespace Inkdash.Game;
 /// The screen changes the managers ask for, answered with the game's screens. It sits on the root canvas,
 /// which start-up switches on before the screen manager and the game manager.
 /// </summary>
-public sealed class GameScreenFlow : Component, IScreenFlow
+public sealed class GameScreenFlow : Component, IScreenFlow, BRGameplay.IOfflineEarningsPlace
 {
+    /// <summary>Coins for time away are offered between races only, never over a race or its results.</summary>
+    public bool CanOfferOfflineEarnings => ScreenManager.Instance?.GetCurrentScreen() is StartScreen;
+
     /// <summary>A new player starts inside the tutorial race; once the tutorial is finished every launch opens on the start screen.</summary>
     public static GameScreenManager.ScreenID GetFirstScreen() =>
         Brindle.GetBool(GameManager.KEY_TUTORIAL_FINISHED, false) ? GameScreenManager.ScreenID.START_SCREEN : GameScreenManager.ScreenID.GAME_SCREEN;

@@ -6,8 +6,8 @@ using Inkdash.Engine.UI;
 namespace Inkdash.Game;
 
 /// <summary>
-/// After a race: the place and the coins earned; collecting pays them, gives the place's XP and moves
-/// on (next level after a win, a retry otherwise).
+/// After a race: the place and the coins earned; collecting pays them, keeps the level's best place,
+/// gives the place's XP and moves on (next level after a win, a retry otherwise, the current level after a replay).
 /// </summary>
 public sealed class LevelCompleteScreen : Screen
 {
@@ -45,7 +45,11 @@ public sealed class LevelCompleteScreen : Screen
     {
         SimpleBank.Instance?.AddMoney(m_amountEarned);
         BRCore.Brindle.PlayOneShotSFX(BRAudio.GameSoundList.Current.Collect);
-        if (m_playerPosition == 0)
+        var levels = LevelManager.Instance;
+        BestPlaces.Record(levels?.LevelOnTrack ?? GameProgressManager.CurrentLevel, m_playerPosition);
+        // A replayed level, won or lost, hands the track back to the level the player is on.
+        if (levels is { ReplayingLevel: true }) levels.LoadNextLevel();
+        else if (m_playerPosition == 0)
         {
             GameProgressManager.Instance?.CompleteStage(1, -1);
             LevelManager.Instance?.LoadNextLevel();

@@ -44,7 +44,7 @@ public static class LevelCompleteScreenTemplate
             UIBuild.PrimaryButton(card, COLLECT_BUTTON, "COLLECT", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(260, 90), screen.OnCollect);
 
         var banner = UIBuild.Panel(root, "Banner", UIBuild.Bottom, new Vector2(0, -24 - CARD_HEIGHT + 36), new Vector2(520, 80), UIPalette.Gold, 40).SceneObject.Parent!;
-        UIBuild.Label(banner, "BannerText", "LEVEL COMPLETE!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
+        UIBuild.Label(banner, "BannerText", "RACE WON!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
         UIBuild.Motion(banner, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, -40), 1.4f, 0f), UIMotion.Pose.Rest));
         screen.m_levelCompelteBanner = banner;
 

@@ -12,6 +12,9 @@ public sealed class StartScreen : Screen
     public UIAnimator? m_uiAnimator;
     private bool m_started;
 
+    // Coins owed for time away wait for this screen.
+    protected override void Start() => UpgradeManager.Instance?.OfferOfflineEarnings();
+
     public void StartGame()
     {
         if (m_started) return;

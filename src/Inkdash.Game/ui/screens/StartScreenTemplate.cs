@@ -54,10 +54,12 @@ public static class StartScreenTemplate
         var levelPill = UIBuild.Panel(top, LEVEL_PILL, UIBuild.Top, new Vector2(0, 18), new Vector2(220, 60), UIPalette.Glass, 30);
         // The level pill opens the level overview on top of the start screen; its back button pops it again.
         levelPill.SceneObject.AddComponent<UIButton>().Clicked += () => GameScreenManager.PushScreen(GameScreenManager.ScreenID.LEVEL_SELECT);
-        var levelText = UIBuild.Label(levelPill.SceneObject.Parent!, "LevelText", "LEVEL 1", UIFontSizes.BODY * 1.2f, Color.White);
+        var levelText = UIBuild.Label(levelPill.SceneObject.Parent!, "LevelText", "RACE 1", UIFontSizes.BODY * 1.2f, Color.White);
         var level = levelText.SceneObject.AddComponent<LevelDisplayText>();
         level.m_levelText = levelText;
-        level.m_levelNumPrefix = "LEVEL ";
+        // "Race", not "Level": the player level has its own badge by the XP bar.
+        level.m_levelNumPrefix = "RACE ";
+        level.m_replayNote = " · REPLAY";
         CoinWidgetTemplate.Build(UIBuild.Rect(top, COIN_SLOT, UIBuild.TopLeft, new Vector2(24, 18), new Vector2(240, 64)).SceneObject);
         ExperienceWidgetTemplate.Build(UIBuild.Rect(top, EXPERIENCE_SLOT, UIBuild.TopLeft, new Vector2(24, 92), new Vector2(240, 44)).SceneObject);
         BuildLevelUpToast(top);

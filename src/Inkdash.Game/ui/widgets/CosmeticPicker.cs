@@ -37,7 +37,7 @@ public sealed class CosmeticPicker : Component
         if (m_nameText is not null) m_nameText.Text = cosmetics.GetEquippedCosmetic().localKey;
         if (m_unlockText is not null)
             m_unlockText.Text = NextLocked(cosmetics) is { } next
-                ? $"{next.localKey} unlocks at level {(next.unlockLevel + 1).ToString(CultureInfo.InvariantCulture)}"
+                ? $"{next.localKey} unlocks at race {(next.unlockLevel + 1).ToString(CultureInfo.InvariantCulture)}"
                 : "Every look unlocked!";
         var choice = cosmetics.NumberOfUnlocks() > 1;
         if (m_previousButton is not null) m_previousButton.Interactable = choice;
