@@ -187,17 +187,26 @@ public sealed class DoodleClassifier : IDisposable
     /// <summary>A drawing to answer, or (<paramref name="Retired"/> set) a replaced model to release in turn.</summary>
     private sealed record Request(double[]? Data, int Results, string? Problem, Model? Retired = null);
 
-    internal sealed class Model(ConvNet net, string[] labels) : IDisposable
+    internal sealed class Model : IDisposable
     {
-        public string[] Labels { get; } = labels;
+        private readonly NetPredictor _predictor;
 
-        public ThreadLocal<NetWorkspace> Workspace { get; } = new(net.CreateWorkspace);
+        public Model(ConvNet net, string[] labels)
+        {
+            Labels = labels;
+            _predictor = new NetPredictor(net);
+            Workspace = new ThreadLocal<PredictionWorkspace>(_predictor.CreateWorkspace);
+        }
 
-        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, NetWorkspace workspace)
+        public string[] Labels { get; }
+
+        public ThreadLocal<PredictionWorkspace> Workspace { get; }
+
+        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, PredictionWorkspace workspace)
         {
             Span<float> pixels = stackalloc float[DrawingRasterizer.PIXELS];
             DrawingRasterizer.Render(data, pixels);
-            var probabilities = net.Predict(pixels, workspace);
+            var probabilities = _predictor.Predict(pixels, workspace);
             return TopGuesses.Of(probabilities, Labels, results);
         }
 

@@ -61,6 +61,8 @@ public sealed class ConvNet
     public int Classes { get; }
     public float[] Parameters { get; }
 
+    internal IReadOnlyList<Layer> Layers => _layers;
+
     /// <summary>A network with He-initialised weights from <paramref name="seed"/>.</summary>
     public static ConvNet Create(Shape input, IReadOnlyList<LayerSpec> specs, int seed)
     {
