@@ -1,17 +1,24 @@
 namespace Inkdash.Recognition.Network;
 
-/// <summary>One thread's buffers for a network: activations, deltas, layer scratch and a gradient sum.</summary>
+/// <summary>
+/// One thread's buffers for a network, for up to <see cref="Samples"/> samples at a time: activations,
+/// deltas, layer scratch and a gradient sum.
+/// </summary>
 public sealed class NetWorkspace
 {
-    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount)
+    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount, int samples)
     {
-        InputCopy = new float[input.Size];
-        Activations = layers.Select(l => new float[l.Output.Size]).ToArray();
-        Deltas = layers.Select(l => new float[l.Output.Size]).ToArray();
-        Scratch = layers.Select(l => l.CreateScratch()).ToArray();
-        Probabilities = new float[layers[^1].Output.Size];
+        Samples = samples;
+        InputCopy = new float[samples * input.Size];
+        Activations = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
+        Deltas = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
+        Scratch = layers.Select(l => l.CreateScratch(samples)).ToArray();
+        Probabilities = new float[samples * layers[^1].Output.Size];
         Gradient = new float[parameterCount];
     }
+
+    /// <summary>How many samples one forward or learning call may take.</summary>
+    public int Samples { get; }
 
     /// <summary>The summed parameter gradient of the samples learnt since it was last cleared.</summary>
     public float[] Gradient { get; }
