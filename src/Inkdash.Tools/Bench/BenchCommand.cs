@@ -24,6 +24,7 @@ public sealed class BenchCommand : IToolCommand
         new Prepare.Benchmarks.ReplayFrameBenchmark(),
         new Race.RaceLogicFrameBenchmark(),
         new Race.RaceFrameBenchmark(),
+        new Race.LoadedRaceFrameBenchmark(),
     ];
 
     public string Name => "bench";
