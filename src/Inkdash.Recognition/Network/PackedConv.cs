@@ -24,6 +24,9 @@ internal sealed class PackedConv : PackedOp
     private readonly nuint[] _bases;
     private readonly nuint[] _taps = new nuint[9];
 
+    // Compiled fully optimised at first use: the model is loaded and first asked at start-up, when
+    // the quick first compilation would make the first answer many times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PackedConv(Shape input, int filters, ReadOnlySpan<float> parameters, bool relu)
     {
         _input = input;
@@ -46,6 +49,7 @@ internal sealed class PackedConv : PackedOp
 
     public override int ScratchSize => (_input.Height + 2) * (_input.Width + 2) * _input.Channels;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Run(ReadOnlySpan<float> x, Span<float> y, float[] scratch)
     {
         var padded = scratch.AsSpan(0, ScratchSize);
@@ -76,6 +80,7 @@ internal sealed class PackedConv : PackedOp
         return (_bases[p0], _bases[Math.Min(p0 + 1, last)], _bases[Math.Min(p0 + 2, last)], _bases[Math.Min(p0 + 3, last)]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Tile4x4(ReadOnlySpan<float> padded, int p0, int valid, int fv, Span<float> y)
     {
         ref var input = ref MemoryMarshal.GetReference(padded);
@@ -125,6 +130,7 @@ internal sealed class PackedConv : PackedOp
         if (valid > 3) Store(y, p0 + 3, fv, a30, a31, a32, a33);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Tile4x1(ReadOnlySpan<float> padded, int p0, int valid, int fv, Span<float> y)
     {
         ref var input = ref MemoryMarshal.GetReference(padded);

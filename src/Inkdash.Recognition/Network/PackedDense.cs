@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics.Tensors;
 
 namespace Inkdash.Recognition.Network;
@@ -15,6 +16,9 @@ internal sealed class PackedDense : PackedOp
     private readonly float[] _bias;
     private readonly bool _relu;
 
+    // Compiled fully optimised at first use: the model is loaded and first asked at start-up, when
+    // the quick first compilation would make the first answer many times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PackedDense(Shape input, int units, ReadOnlySpan<float> parameters, bool relu)
     {
         _inputs = input.Size;
@@ -31,6 +35,7 @@ internal sealed class PackedDense : PackedOp
 
     public override int OutputSize => _units;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Run(ReadOnlySpan<float> x, Span<float> y, float[] scratch)
     {
         _bias.CopyTo(y);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics.Tensors;
 
 namespace Inkdash.Recognition.Network;
@@ -10,6 +11,9 @@ internal sealed class PackedPool(Shape input) : PackedOp
 
     public override int OutputSize => input.Channels * _outHeight * _outWidth;
 
+    // Compiled fully optimised at first use: the model is loaded and first asked at start-up, when
+    // the quick first compilation would make the first answer many times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Run(ReadOnlySpan<float> x, Span<float> y, float[] scratch)
     {
         int channels = input.Channels, rowStride = input.Width * channels;

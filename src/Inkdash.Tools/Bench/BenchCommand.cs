@@ -14,6 +14,7 @@ public sealed class BenchCommand : IToolCommand
         new Window.ColdStartBenchmark(),
         new Window.AutoplayWindowBenchmark(),
         new EvaluateBenchmark(),
+        new ModelLoadBenchmark(),
         new InferMedianBenchmark(),
         new GuessLatencyBenchmark(),
         new ModelSizeBenchmark(),
