@@ -1,4 +1,6 @@
 using System.Numerics.Tensors;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Inkdash.Recognition.Network;
 
@@ -109,9 +111,22 @@ internal sealed class Conv3x3Layer : Layer
                 {
                     int sy = py + tap / 3 - 1, sx = px + tap % 3 - 1;
                     if (sy < 0 || sy >= height || sx < 0 || sx >= width) continue;
-                    var target = dx.Slice((sy * width + sx) * channels, channels);
-                    TensorPrimitives.Add(target, row.Slice(tap * channels, channels), target);
+                    AddRun(row.Slice(tap * channels, channels), dx.Slice((sy * width + sx) * channels, channels));
                 }
             }
+    }
+
+    /// <summary>target += source for one tap's channel run: runs this short cost more in a library call's checks than in adds.</summary>
+    private static void AddRun(ReadOnlySpan<float> source, Span<float> target)
+    {
+        var i = 0;
+        if (Vector512.IsHardwareAccelerated)
+        {
+            ref var sr = ref MemoryMarshal.GetReference(source);
+            ref var tr = ref MemoryMarshal.GetReference(target);
+            for (; i + Vector512<float>.Count <= source.Length; i += Vector512<float>.Count)
+                (Vector512.LoadUnsafe(ref tr, (nuint)i) + Vector512.LoadUnsafe(ref sr, (nuint)i)).StoreUnsafe(ref tr, (nuint)i);
+        }
+        for (; i < source.Length; i++) target[i] += source[i];
     }
 }

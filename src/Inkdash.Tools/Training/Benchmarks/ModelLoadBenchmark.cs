@@ -5,9 +5,9 @@ using Inkdash.Tools.Bench;
 namespace Inkdash.Tools.Training.Benchmarks;
 
 /// <summary>
-/// `model-load-first`: reading, checking and packing the model and answering one drawing, the first time
-/// in this process (the code not compiled yet, as at the game's start; it runs before the other
-/// recognition benches). `model-load`: the same once its timing has settled.
+/// `model-load-first`: starting the classifier, reading, checking and packing the model and answering
+/// one drawing, the first time in this process (the code not compiled yet, as at the game's start; it
+/// runs before the other recognition benches). `model-load`: the same once its timing has settled.
 /// </summary>
 public sealed class ModelLoadBenchmark : IBenchmark
 {
@@ -31,10 +31,13 @@ public sealed class ModelLoadBenchmark : IBenchmark
         yield return new BenchFigure(FIGURE, times.Median, "ms", BUDGET_MS, times.Count);
     }
 
+    /// <summary>As the game does it: a classifier and its worker, the model loaded, one drawing asked and its answer awaited.</summary>
     private static void LoadAndAnswer(ModelPaths paths, double[] drawing)
     {
-        using var classifier = new DoodleClassifier(_ => { }, Console.Error.WriteLine);
+        using var answered = new ManualResetEventSlim();
+        using var classifier = new DoodleClassifier(_ => answered.Set(), Console.Error.WriteLine);
         if (!classifier.Load(paths.Model, paths.Labels)) throw new InvalidOperationException("No usable model; run `./inkdash train`.");
-        if (classifier.Classify(drawing, 5).Count == 0) throw new InvalidOperationException("The model gave no answer.");
+        classifier.Infer(drawing, 5);
+        if (!answered.Wait(TimeSpan.FromSeconds(10))) throw new TimeoutException("The classifier gave no answer.");
     }
 }
