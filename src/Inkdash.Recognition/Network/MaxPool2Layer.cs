@@ -19,26 +19,23 @@ internal sealed class MaxPool2Layer(Shape input)
     {
         var chosen = scratch.Ints.AsSpan();
         int channels = Input.Channels, vectorEnd = Vector512.IsHardwareAccelerated ? channels / LANES * LANES : 0;
-        for (var s = 0; s < samples; s++)
-            for (var oy = 0; oy < Output.Height; oy++)
-                for (var ox = 0; ox < Output.Width; ox++)
-                {
-                    var (a, b, c, d) = Window(s, oy, ox);
-                    var o = Out(s, oy, ox);
-                    if (x.Length < d + channels || y.Length < o + channels || chosen.Length < o + channels)
-                        throw new ArgumentException("Spans are shorter than the samples.");
-                    for (var ch = 0; ch < vectorEnd; ch += LANES) PoolVector(x, a + ch, b + ch, c + ch, d + ch, y, chosen, o + ch);
-                    for (var ch = vectorEnd; ch < channels; ch++)
-                    {
-                        var best = x[a + ch];
-                        var which = 0;
-                        if (x[b + ch] > best) (best, which) = (x[b + ch], 1);
-                        if (x[c + ch] > best) (best, which) = (x[c + ch], 2);
-                        if (x[d + ch] > best) (best, which) = (x[d + ch], 3);
-                        y[o + ch] = best;
-                        chosen[o + ch] = which;
-                    }
-                }
+        for (var w = 0; w < samples * Output.Height * Output.Width; w++)
+        {
+            var (a, b, c, d, o) = Window(w);
+            if (x.Length < d + channels || y.Length < o + channels || chosen.Length < o + channels)
+                throw new ArgumentException("Spans are shorter than the samples.");
+            for (var ch = 0; ch < vectorEnd; ch += LANES) PoolVector(x, a + ch, b + ch, c + ch, d + ch, y, chosen, o + ch);
+            for (var ch = vectorEnd; ch < channels; ch++)
+            {
+                var best = x[a + ch];
+                var which = 0;
+                if (x[b + ch] > best) (best, which) = (x[b + ch], 1);
+                if (x[c + ch] > best) (best, which) = (x[c + ch], 2);
+                if (x[d + ch] > best) (best, which) = (x[d + ch], 3);
+                y[o + ch] = best;
+                chosen[o + ch] = which;
+            }
+        }
     }
 
     public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
@@ -48,31 +45,31 @@ internal sealed class MaxPool2Layer(Shape input)
         dx[..(samples * Input.Size)].Clear();
         ReadOnlySpan<int> chosen = scratch.Ints;
         int channels = Input.Channels, vectorEnd = Vector512.IsHardwareAccelerated ? channels / LANES * LANES : 0;
-        for (var s = 0; s < samples; s++)
-            for (var oy = 0; oy < Output.Height; oy++)
-                for (var ox = 0; ox < Output.Width; ox++)
-                {
-                    var (a, b, c, d) = Window(s, oy, ox);
-                    var o = Out(s, oy, ox);
-                    if (dx.Length < d + channels || dy.Length < o + channels) throw new ArgumentException("Spans are shorter than the samples.");
-                    for (var ch = 0; ch < vectorEnd; ch += LANES) RouteVector(dy, chosen, o + ch, dx, a + ch, b + ch, c + ch, d + ch);
-                    for (var ch = vectorEnd; ch < channels; ch++)
-                    {
-                        var which = chosen[o + ch];
-                        dx[(which == 0 ? a : which == 1 ? b : which == 2 ? c : d) + ch] = dy[o + ch];
-                    }
-                }
+        for (var w = 0; w < samples * Output.Height * Output.Width; w++)
+        {
+            var (a, b, c, d, o) = Window(w);
+            if (dx.Length < d + channels || dy.Length < o + channels) throw new ArgumentException("Spans are shorter than the samples.");
+            for (var ch = 0; ch < vectorEnd; ch += LANES) RouteVector(dy, chosen, o + ch, dx, a + ch, b + ch, c + ch, d + ch);
+            for (var ch = vectorEnd; ch < channels; ch++)
+            {
+                var which = chosen[o + ch];
+                dx[(which == 0 ? a : which == 1 ? b : which == 2 ? c : d) + ch] = dy[o + ch];
+            }
+        }
     }
 
-    /// <summary>Where the channel runs of one window's four pixels start: top left, top right, bottom left, bottom right.</summary>
-    private (int, int, int, int) Window(int sample, int oy, int ox)
+    /// <summary>
+    /// Where the channel runs of window <paramref name="w"/> (counted over all samples' outputs) start: its
+    /// four pixels (top left, top right, bottom left, bottom right), then its output.
+    /// </summary>
+    private (int, int, int, int, int) Window(int w)
     {
+        var windows = Output.Height * Output.Width;
+        int sample = w / windows, oy = w % windows / Output.Width, ox = w % Output.Width;
         var row = Input.Width * Input.Channels;
         var a = sample * Input.Size + 2 * oy * row + 2 * ox * Input.Channels;
-        return (a, a + Input.Channels, a + row, a + row + Input.Channels);
+        return (a, a + Input.Channels, a + row, a + row + Input.Channels, w * Output.Channels);
     }
-
-    private int Out(int sample, int oy, int ox) => sample * Output.Size + (oy * Output.Width + ox) * Output.Channels;
 
     private static void PoolVector(ReadOnlySpan<float> x, int a, int b, int c, int d, Span<float> y, Span<int> chosen, int o)
     {
