@@ -16,6 +16,7 @@ public sealed class BatchTrainer
     private readonly ConvNet _net;
     private readonly NetWorkspace[] _workspaces;
     private readonly float[] _gradient;
+    private readonly LayerWeights _weights;
     private readonly float[] _losses = new float[CHUNKS];
     private readonly AdamOptimizer _adam;
     private readonly ParallelOptions _parallel;
@@ -25,6 +26,7 @@ public sealed class BatchTrainer
         _net = net;
         _workspaces = Enumerable.Range(0, CHUNKS).Select(_ => net.CreateWorkspace(MAX_CHUNK)).ToArray();
         _gradient = new float[net.Parameters.Length];
+        _weights = net.CreateLayerWeights();
         _adam = new AdamOptimizer(net.Parameters.Length);
         _parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
     }
@@ -34,6 +36,8 @@ public sealed class BatchTrainer
     {
         var count = inputs.Length;
         if (count == 0 || labels.Length != count) throw new ArgumentException("Need as many labels as inputs, at least one.");
+        // Packed once for all chunks: the parameters may have changed since the last step, here or outside.
+        _net.Pack(_weights);
         Parallel.For(0, CHUNKS, _parallel, chunk =>
         {
             var loss = 0f;
@@ -41,7 +45,7 @@ public sealed class BatchTrainer
             for (int start = chunk * count / CHUNKS, end = (chunk + 1) * count / CHUNKS; start < end; start += MAX_CHUNK)
             {
                 var size = Math.Min(MAX_CHUNK, end - start);
-                loss += _net.Learn(inputs.AsSpan(start, size), labels.AsSpan(start, size), _workspaces[chunk]);
+                loss += _net.Learn(inputs.AsSpan(start, size), labels.AsSpan(start, size), _workspaces[chunk], _weights);
             }
             _losses[chunk] = loss;
         });

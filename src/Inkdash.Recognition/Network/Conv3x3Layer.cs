@@ -14,8 +14,7 @@ internal sealed class Conv3x3Layer : Layer
 {
     private const int PATCHES = 0;
     private const int D_PATCHES = 1;
-    private const int PACKED = 2;
-    private const int PACKED_GRADIENT = 3;
+    private const int PACKED_GRADIENT = 2;
 
     private readonly int _k;
     private readonly int _pixels;
@@ -32,27 +31,38 @@ internal sealed class Conv3x3Layer : Layer
     public override LayerScratch CreateScratch(int samples)
     {
         var patches = samples * _pixels * _k;
-        return new([patches, patches, _k * Filters, _k * Filters], 0);
+        return new([patches, patches, _k * Filters], 0);
+    }
+
+    /// <summary>[tap, channel][filter] for the forward product, then [filter][tap, channel] for the input gradient.</summary>
+    public override int PackedSize => 2 * _k * Filters;
+
+    public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
+    {
+        int channels = Input.Channels, filters = Filters, size = _k * filters;
+        for (var m = 0; m < filters; m++)
+            for (var c = 0; c < channels; c++)
+                for (var tap = 0; tap < 9; tap++)
+                {
+                    var w = parameters[m * _k + c * 9 + tap];
+                    packed[(tap * channels + c) * filters + m] = w;
+                    packed[size + m * _k + tap * channels + c] = w;
+                }
     }
 
     public override void Initialise(Span<float> parameters, Random random) =>
         HeNormal(parameters[..(Filters * _k)], _k, random);
 
-    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch)
+    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch)
     {
         var patches = scratch.Floats(PATCHES).AsSpan(0, samples * _pixels * _k);
         for (var s = 0; s < samples; s++) Im2Col(x.Slice(s * Input.Size, Input.Size), patches.Slice(s * _pixels * _k, _pixels * _k));
         // [tap, channel][filter]: one tap and channel is a run of filters, the product's right-hand rows.
-        var packed = scratch.Floats(PACKED);
-        int channels = Input.Channels, filters = Filters;
-        for (var m = 0; m < filters; m++)
-            for (var c = 0; c < channels; c++)
-                for (var tap = 0; tap < 9; tap++)
-                    packed[(tap * channels + c) * filters + m] = parameters[m * _k + c * 9 + tap];
-        MatrixProduct.Multiply(patches, _k, 1, packed, parameters.Slice(filters * _k, filters), y, samples * _pixels, _k, filters);
+        var filters = Filters;
+        MatrixProduct.Multiply(patches, _k, 1, packed[..(_k * filters)], parameters.Slice(filters * _k, filters), y, samples * _pixels, _k, filters);
     }
 
-    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
+    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
         ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx)
     {
         int rows = samples * _pixels, channels = Input.Channels, filters = Filters;
@@ -70,13 +80,8 @@ internal sealed class Conv3x3Layer : Layer
         if (!needDx) return;
 
         // [filter][tap, channel]: patch gradients = dy · weights, then added back onto the pixels they came from.
-        var packed = scratch.Floats(PACKED);
-        for (var m = 0; m < filters; m++)
-            for (var c = 0; c < channels; c++)
-                for (var tap = 0; tap < 9; tap++)
-                    packed[m * _k + tap * channels + c] = parameters[m * _k + c * 9 + tap];
         var dPatches = scratch.Floats(D_PATCHES).AsSpan(0, rows * _k);
-        MatrixProduct.Multiply(dy, filters, 1, packed, [], dPatches, rows, filters, _k);
+        MatrixProduct.Multiply(dy, filters, 1, packed[(_k * filters)..], [], dPatches, rows, filters, _k);
         for (var s = 0; s < samples; s++) Col2Im(dPatches.Slice(s * _pixels * _k, _pixels * _k), dx.Slice(s * Input.Size, Input.Size));
     }
 

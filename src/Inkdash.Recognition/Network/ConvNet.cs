@@ -94,7 +94,8 @@ public sealed class ConvNet
     {
         if (input.Length != Input.Size) throw new ArgumentException($"Input needs {Input.Size} values, {input.Length} given.");
         CopyInput(input, workspace.InputCopy);
-        Forward(1, workspace);
+        Pack(workspace.Weights);
+        Forward(1, workspace, workspace.Weights);
         var probabilities = workspace.Probabilities.AsSpan(0, Classes);
         TensorPrimitives.SoftMax(workspace.Activations[^1].AsSpan(0, Classes), probabilities);
         return probabilities;
@@ -109,9 +110,10 @@ public sealed class ConvNet
     /// <summary>
     /// Several training samples at once (at most the workspace's <see cref="NetWorkspace.Samples"/>):
     /// forward, softmax cross-entropy, backward; adds their summed gradient to
-    /// <see cref="NetWorkspace.Gradient"/>. Returns the summed loss.
+    /// <see cref="NetWorkspace.Gradient"/>. Returns the summed loss. <paramref name="weights"/>: what
+    /// <see cref="Pack"/> made of the current parameters, shared by threads; when null they are packed here.
     /// </summary>
-    public float Learn(ReadOnlySpan<float[]> inputs, ReadOnlySpan<int> labels, NetWorkspace workspace)
+    public float Learn(ReadOnlySpan<float[]> inputs, ReadOnlySpan<int> labels, NetWorkspace workspace, LayerWeights? weights = null)
     {
         var samples = inputs.Length;
         if (samples == 0 || samples > workspace.Samples || labels.Length != samples)
@@ -122,7 +124,8 @@ public sealed class ConvNet
             if ((uint)labels[s] >= (uint)Classes) throw new ArgumentOutOfRangeException(nameof(labels));
             CopyInput(inputs[s], workspace.InputCopy.AsSpan(s * Input.Size, Input.Size));
         }
-        Forward(samples, workspace);
+        if (weights is null) Pack(weights = workspace.Weights);
+        Forward(samples, workspace, weights);
         var loss = 0f;
         var delta = workspace.Deltas[^1];
         for (var s = 0; s < samples; s++)
@@ -137,7 +140,7 @@ public sealed class ConvNet
             var layer = _layers[i];
             var x = i == 0 ? workspace.InputCopy : workspace.Activations[i - 1];
             var dx = i == 0 ? Span<float>.Empty : workspace.Deltas[i - 1].AsSpan();
-            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), x, workspace.Activations[i],
+            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i],
                 workspace.Deltas[i], dx, workspace.Gradient.AsSpan(layer.ParamOffset, layer.ParamCount),
                 samples, workspace.Scratch[i], needDx: i > 0);
         }
@@ -151,13 +154,23 @@ public sealed class ConvNet
         else ChannelOrder.ToLast(Input, input, channelLast);
     }
 
-    private void Forward(int samples, NetWorkspace workspace)
+    /// <summary>Buffers for the layers' packed weights; fill them with <see cref="Pack"/>.</summary>
+    public LayerWeights CreateLayerWeights() => new(_layers);
+
+    /// <summary>Re-packs the layers' weights from the current parameters, after every change to them.</summary>
+    public void Pack(LayerWeights weights)
+    {
+        for (var i = 0; i < _layers.Length; i++)
+            _layers[i].Pack(Parameters.AsSpan(_layers[i].ParamOffset, _layers[i].ParamCount), weights.Packed[i]);
+    }
+
+    private void Forward(int samples, NetWorkspace workspace, LayerWeights weights)
     {
         ReadOnlySpan<float> x = workspace.InputCopy;
         for (var i = 0; i < _layers.Length; i++)
         {
             var layer = _layers[i];
-            layer.Forward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), x, workspace.Activations[i], samples, workspace.Scratch[i]);
+            layer.Forward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i], samples, workspace.Scratch[i]);
             x = workspace.Activations[i];
         }
     }

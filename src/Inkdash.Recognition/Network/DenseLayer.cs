@@ -21,7 +21,7 @@ internal sealed class DenseLayer(Shape input, int units)
     public override void Initialise(Span<float> parameters, Random random) =>
         HeNormal(parameters[..(Output.Size * Input.Size)], Input.Size, random);
 
-    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch)
+    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch)
     {
         int inputs = Input.Size, units = Output.Size;
         if (Reorders)
@@ -38,7 +38,7 @@ internal sealed class DenseLayer(Shape input, int units)
         }
     }
 
-    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
+    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
         ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx)
     {
         int inputs = Input.Size, units = Output.Size;

@@ -15,17 +15,25 @@ internal abstract class Layer(Shape input, Shape output, int paramCount)
 
     public virtual LayerScratch CreateScratch(int samples) => LayerScratch.NONE;
 
+    /// <summary>Length of the re-packed copy of the weights that <see cref="Forward"/> and <see cref="Backward"/> read (0: none).</summary>
+    public virtual int PackedSize => 0;
+
+    /// <summary>Re-packs the weights; done once per change of the parameters and read by every thread.</summary>
+    public virtual void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
+    {
+    }
+
     public virtual void Initialise(Span<float> parameters, Random random)
     {
     }
 
-    public abstract void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch);
+    public abstract void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch);
 
     /// <summary>
     /// Adds these samples' parameter gradient to <paramref name="gradient"/> and, when asked, writes the
     /// input gradient to <paramref name="dx"/>. Runs right after the same samples' <see cref="Forward"/>.
     /// </summary>
-    public abstract void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
+    public abstract void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
         ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx);
 
     /// <summary>He-normal weights for a layer with this fan-in.</summary>

@@ -15,7 +15,7 @@ internal sealed class MaxPool2Layer(Shape input)
 
     public override LayerScratch CreateScratch(int samples) => new([], samples * Output.Size);
 
-    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch)
+    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch)
     {
         var chosen = scratch.Ints.AsSpan();
         int channels = Input.Channels, vectorEnd = Vector512.IsHardwareAccelerated ? channels / LANES * LANES : 0;
@@ -38,7 +38,7 @@ internal sealed class MaxPool2Layer(Shape input)
         }
     }
 
-    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
+    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
         ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx)
     {
         if (!needDx) return;

@@ -2,7 +2,7 @@ namespace Inkdash.Recognition.Network;
 
 /// <summary>
 /// One thread's buffers for a network, for up to <see cref="Samples"/> samples at a time: activations,
-/// deltas, layer scratch and a gradient sum.
+/// deltas, layer scratch, packed weights and a gradient sum.
 /// </summary>
 public sealed class NetWorkspace
 {
@@ -14,6 +14,7 @@ public sealed class NetWorkspace
         Deltas = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
         Scratch = layers.Select(l => l.CreateScratch(samples)).ToArray();
         Probabilities = new float[samples * layers[^1].Output.Size];
+        Weights = new LayerWeights(layers);
         Gradient = new float[parameterCount];
     }
 
@@ -28,4 +29,7 @@ public sealed class NetWorkspace
     internal float[][] Deltas { get; }
     internal LayerScratch[] Scratch { get; }
     internal float[] Probabilities { get; }
+
+    /// <summary>Weights packed for this thread alone, when no shared packing is given.</summary>
+    internal LayerWeights Weights { get; }
 }

@@ -6,10 +6,10 @@ namespace Inkdash.Recognition.Network;
 
 internal sealed class ReluLayer(Shape shape) : Layer(shape, shape, 0)
 {
-    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch) =>
+    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch) =>
         TensorPrimitives.Max(x[..(samples * Input.Size)], 0f, y);
 
-    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
+    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
         ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx)
     {
         if (!needDx) return;

@@ -108,11 +108,13 @@ public class LayerKernelTests
         var scratch = layer.CreateScratch(samples);
         var x = ChannelLast(layer.Input, xs);
         var y = new float[samples * layer.Output.Size];
-        layer.Forward(parameters, x, y, samples, scratch);
+        var packed = new float[layer.PackedSize];
+        layer.Pack(parameters, packed);
+        layer.Forward(parameters, packed, x, y, samples, scratch);
         var dx = new float[x.Length];
         var gradient = startGradient.Length == 0 ? Values(new Random(1), layer.ParamCount, 0f) : startGradient.ToArray();
         var gradientBefore = gradient.ToArray();
-        layer.Backward(parameters, x, y, ChannelLast(layer.Output, dys), dx, gradient, samples, scratch, needDx: true);
+        layer.Backward(parameters, packed, x, y, ChannelLast(layer.Output, dys), dx, gradient, samples, scratch, needDx: true);
 
         for (var s = 0; s < samples; s++)
         {
