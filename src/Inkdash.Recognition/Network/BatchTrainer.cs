@@ -11,7 +11,9 @@ namespace Inkdash.Recognition.Network;
 public sealed class BatchTrainer
 {
     private const int CHUNKS = 16;
-    private const int MAX_CHUNK = 16;
+
+    /// <summary>Samples a workspace takes at once: a chunk of the usual batch of 64. Larger chunks are learnt in parts.</summary>
+    private const int MAX_CHUNK = 4;
 
     private readonly ConvNet _net;
     private readonly NetWorkspace[] _workspaces;
@@ -41,7 +43,6 @@ public sealed class BatchTrainer
         Parallel.For(0, CHUNKS, _parallel, chunk =>
         {
             var loss = 0f;
-            // A batch larger than the workspaces is learnt a workspace-full at a time.
             for (int start = chunk * count / CHUNKS, end = (chunk + 1) * count / CHUNKS; start < end; start += MAX_CHUNK)
             {
                 var size = Math.Min(MAX_CHUNK, end - start);
