@@ -5,13 +5,13 @@ namespace Inkdash.Tools.Training;
 
 /// <summary>
 /// Trains the doodle network. Every epoch draws a fresh, balanced set of samples per word: dataset
-/// bitmaps as they are, and stroke records varied by <see cref="StrokeAugmenter"/> and then put
-/// through the game's own evaluation and rasterising path. Every random choice comes from the seed.
+/// bitmaps as they are, stretched bitmaps squashed back to a random shape, and stroke records varied
+/// by <see cref="StrokeAugmenter"/> and then put through the game's own evaluation and rasterising path. Every random choice comes from the seed.
 /// </summary>
 public static class DoodleTrainer
 {
     /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
-    public const int RECIPE_VERSION = 4;
+    public const int RECIPE_VERSION = 5;
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
@@ -85,11 +85,18 @@ public static class DoodleTrainer
     /// <summary>One training image of <paramref name="word"/> into <paramref name="pixels"/>.</summary>
     public static void DrawSample(WordData word, Random random, float[] pixels)
     {
-        var strokeShare = word.Strokes.Count == 0 ? 0 : word.Bitmaps.Count == 0 ? 1
+        var bitmaps = word.Bitmaps.Count + word.StretchedBitmaps.Count;
+        var strokeShare = word.Strokes.Count == 0 ? 0 : bitmaps == 0 ? 1
             : Math.Clamp(word.Strokes.Count / (double)STROKE_RECORDS_FOR_MOST, MIN_STROKE_SHARE, MAX_STROKE_SHARE);
         if (random.NextDouble() >= strokeShare)
         {
-            var bitmap = word.Bitmaps[random.Next(word.Bitmaps.Count)];
+            var pick = random.Next(bitmaps);
+            if (pick >= word.Bitmaps.Count)
+            {
+                StretchedBitmap.Squash(word.StretchedBitmaps[pick - word.Bitmaps.Count], random, pixels);
+                return;
+            }
+            var bitmap = word.Bitmaps[pick];
             for (var p = 0; p < pixels.Length; p++) pixels[p] = bitmap[p] / 255f;
             return;
         }
