@@ -30,12 +30,12 @@ public static class DoodleTrainer
     /// handful leans on the bitmaps rather than repeat those few.
     /// </summary>
     private const double MIN_STROKE_SHARE = 0.25;
-    private const double MAX_STROKE_SHARE = 0.75;
+    private const double MAX_STROKE_SHARE = 0.85;
     private const int STROKE_RECORDS_FOR_MOST = 400;
 
     /// <summary>Fewer stroke records than this and a word is learnt from its bitmaps, and needs fewer samples.</summary>
     private const int BITMAP_LED_STROKES = 100;
-    private const double BITMAP_LED_WEIGHT = 0.5;
+    private const double BITMAP_LED_WEIGHT = 0.35;
 
     public delegate void Progress(int epoch, int batch, int batches, float loss);
 
