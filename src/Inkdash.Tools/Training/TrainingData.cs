@@ -14,9 +14,10 @@ namespace Inkdash.Tools.Training;
 public static class TrainingData
 {
     /// <summary>
-    /// Fewer examples than this and a word is not learnt well enough to be in the game. Measured: words
-    /// with about 400 simplified records reach 91–99 % by the last stroke, so the line sits below them;
-    /// the next word down (table) has fewer than 100, so any line from 100 to 390 picks the same words.
+    /// Fewer examples than this and a word is not learnt well enough to be in the game. Measured: the eight
+    /// words with about 400 simplified records and nothing else reach 89–98 % by the last stroke, so the
+    /// line sits below them; the next word down (table) has fewer than 100, so any line from 100 to 390
+    /// picks the same words, and 900 would lose those eight.
     /// </summary>
     public const int MIN_EXAMPLES = 300;
 
