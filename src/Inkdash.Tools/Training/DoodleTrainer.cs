@@ -6,7 +6,8 @@ namespace Inkdash.Tools.Training;
 /// <summary>
 /// Trains the doodle network. Every epoch draws a fresh, balanced set of samples per word: dataset
 /// bitmaps as they are, stretched bitmaps squashed back to a random shape, and stroke records varied
-/// by <see cref="StrokeAugmenter"/> and then put through the game's own evaluation and rasterising path. Every random choice comes from the seed.
+/// by <see cref="StrokeAugmenter"/> and then put through the game's own evaluation and rasterising path.
+/// Every random choice comes from the seed.
 /// </summary>
 public static class DoodleTrainer
 {
