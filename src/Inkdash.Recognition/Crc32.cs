@@ -1,26 +1,7 @@
 namespace Inkdash.Recognition;
 
-/// <summary>CRC-32 (IEEE 802.3, as in zip and PNG) for model file checksums.</summary>
+/// <summary>CRC-32 (IEEE 802.3, as in zip and PNG) for model file checksums; the library's vectorised form, as checking runs at every model load.</summary>
 internal static class Crc32
 {
-    private static readonly uint[] s_table = BuildTable();
-
-    public static uint Compute(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data) crc = s_table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return ~crc;
-    }
-
-    private static uint[] BuildTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
+    public static uint Compute(ReadOnlySpan<byte> data) => System.IO.Hashing.Crc32.HashToUInt32(data);
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Inkdash.Recognition.Network;
@@ -13,6 +14,9 @@ namespace Inkdash.Recognition;
 /// </summary>
 public sealed class DoodleClassifier : IDisposable
 {
+    /// <summary>One diagonal line: any drawing takes the whole answering path.</summary>
+    private static readonly double[] s_warmUpDrawing = DrawingEvaluator.Evaluate([[new Vector2(0, 0), new Vector2(100, 100)]]).Data;
+
     private readonly Action<string> _answer;
     private readonly Action<string> _log;
     private readonly BlockingCollection<Request> _requests = new();
@@ -55,7 +59,9 @@ public sealed class DoodleClassifier : IDisposable
             var labels = File.ReadAllLines(labelPath).Select(l => l.Trim()).Where(l => l.Length > 0).ToArray();
             if (labels.Length != net.Classes)
                 throw new InvalidDataException($"'{labelPath}' has {labels.Length} labels but the model has {net.Classes} classes");
-            Retire(Interlocked.Exchange(ref _model, new Model(net, labels)));
+            var model = new Model(net, labels);
+            Retire(Interlocked.Exchange(ref _model, model));
+            WarmUp(model);
             LoadError = null;
             return true;
         }
@@ -120,6 +126,23 @@ public sealed class DoodleClassifier : IDisposable
         }
     }
 
+    /// <summary>
+    /// Has the worker classify a made-up drawing with a new model, answering no one: the code is compiled
+    /// and the worker's workspace made there, off the loading thread, so the first real drawing is
+    /// answered at full speed.
+    /// </summary>
+    private void WarmUp(Model model)
+    {
+        try
+        {
+            _requests.Add(new Request(null, 0, null, WarmUp: model));
+        }
+        catch (InvalidOperationException) when (_requests.IsAddingCompleted)
+        {
+            // Closed while loading: nothing will be asked.
+        }
+    }
+
     private void Work()
     {
         foreach (var request in _requests.GetConsumingEnumerable())
@@ -127,6 +150,18 @@ public sealed class DoodleClassifier : IDisposable
             if (request.Retired is { } retired)
             {
                 retired.Dispose();
+                continue;
+            }
+            if (request.WarmUp is { } warming)
+            {
+                try
+                {
+                    warming.Classify(s_warmUpDrawing, 1, warming.Workspace.Value!);
+                }
+                catch (Exception e)
+                {
+                    _log($"Classifier warm-up failed: {e.GetType().Name}: {e.Message}");
+                }
                 continue;
             }
             string answer;
@@ -184,20 +219,32 @@ public sealed class DoodleClassifier : IDisposable
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>A drawing to answer, or (<paramref name="Retired"/> set) a replaced model to release in turn.</summary>
-    private sealed record Request(double[]? Data, int Results, string? Problem, Model? Retired = null);
+    /// <summary>
+    /// A drawing to answer, or (<paramref name="Retired"/> set) a replaced model to release in turn, or
+    /// (<paramref name="WarmUp"/> set) a new model to warm up without an answer.
+    /// </summary>
+    private sealed record Request(double[]? Data, int Results, string? Problem, Model? Retired = null, Model? WarmUp = null);
 
-    internal sealed class Model(ConvNet net, string[] labels) : IDisposable
+    internal sealed class Model : IDisposable
     {
-        public string[] Labels { get; } = labels;
+        private readonly NetPredictor _predictor;
 
-        public ThreadLocal<NetWorkspace> Workspace { get; } = new(net.CreateWorkspace);
+        public Model(ConvNet net, string[] labels)
+        {
+            Labels = labels;
+            _predictor = new NetPredictor(net);
+            Workspace = new ThreadLocal<PredictionWorkspace>(_predictor.CreateWorkspace);
+        }
 
-        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, NetWorkspace workspace)
+        public string[] Labels { get; }
+
+        public ThreadLocal<PredictionWorkspace> Workspace { get; }
+
+        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, PredictionWorkspace workspace)
         {
             Span<float> pixels = stackalloc float[DrawingRasterizer.PIXELS];
             DrawingRasterizer.Render(data, pixels);
-            var probabilities = net.Predict(pixels, workspace);
+            var probabilities = _predictor.Predict(pixels, workspace);
             return TopGuesses.Of(probabilities, Labels, results);
         }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using Inkdash.Recognition.Network;
 
@@ -62,6 +64,9 @@ public static class ModelFile
         return Parse(bytes, path);
     }
 
+    // Compiled fully optimised at first use: the model is loaded and first asked at start-up, when
+    // the quick first compilation would make the first answer many times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ConvNet Parse(byte[] bytes, string name)
     {
         // Magic, version and checksum at least; anything shorter cannot be read further.
@@ -101,12 +106,13 @@ public static class ModelFile
                 throw new InvalidDataException($"'{name}' stores {count} parameters but its layers need {expected}");
             if (reader.BaseStream.Length - reader.BaseStream.Position != 4L * count)
                 throw new InvalidDataException($"'{name}' has {reader.BaseStream.Length - reader.BaseStream.Position} bytes of weights, expected {4L * count}");
+            // Little-endian floats, read in one copy: the model is read at every start.
             var parameters = new float[count];
+            var start = s_magic.Length + 4 + (int)reader.BaseStream.Position;
+            if (!BitConverter.IsLittleEndian) throw new InvalidDataException("model files are little-endian; this machine is not");
+            MemoryMarshal.Cast<byte, float>(bytes.AsSpan(start, 4 * count)).CopyTo(parameters);
             for (var i = 0; i < count; i++)
-            {
-                parameters[i] = reader.ReadSingle();
                 if (!float.IsFinite(parameters[i])) throw new InvalidDataException($"'{name}' has a non-finite weight at {i}");
-            }
             return ConvNet.FromParameters(input, specs, parameters);
         }
         catch (EndOfStreamException e)

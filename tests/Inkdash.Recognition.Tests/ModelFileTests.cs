@@ -52,4 +52,20 @@ public sealed class ModelFileTests : IDisposable
         var error = Assert.Throws<InvalidDataException>(() => ModelFile.Parse(bytes, "doodle.model"));
         Assert.Contains("parameters", error.Message);
     }
+
+    [Fact]
+    public void A_non_finite_weight_under_a_good_checksum_is_refused()
+    {
+        var (model, _) = TwoShapes.WriteFiles(_folder.Path);
+        var bytes = File.ReadAllBytes(model);
+        BitConverter.GetBytes(float.NaN).CopyTo(bytes, bytes.Length - 8);
+        BitConverter.GetBytes(Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4))).CopyTo(bytes, bytes.Length - 4);
+
+        var error = Assert.Throws<InvalidDataException>(() => ModelFile.Parse(bytes, "doodle.model"));
+        Assert.Contains($"non-finite weight at {TwoShapes.Trained.Parameters.Length - 1}", error.Message);
+    }
+
+    [Fact]
+    public void The_checksum_is_the_standard_crc32_that_existing_model_files_carry() =>
+        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
 }

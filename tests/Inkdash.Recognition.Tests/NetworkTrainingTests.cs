@@ -24,11 +24,16 @@ public class NetworkTrainingTests
     [Fact]
     public void Training_is_the_same_for_a_seed_whatever_the_thread_count()
     {
-        var one = TwoShapes.Train(seed: 3, threads: 1);
-        var many = TwoShapes.Train(seed: 3, threads: 8);
-        var other = TwoShapes.Train(seed: 4, threads: 8);
+        // Filters that fill whole vectors, so the tiled products and vector pooling are what runs.
+        LayerSpec[] layers = [new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+            new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 2)];
+        var one = TwoShapes.Train(seed: 3, threads: 1, layers);
+        var three = TwoShapes.Train(seed: 3, threads: 3, layers);
+        var eight = TwoShapes.Train(seed: 3, threads: 8, layers);
+        var other = TwoShapes.Train(seed: 4, threads: 8, layers);
 
-        Assert.Equal(one.Parameters, many.Parameters);
+        Assert.Equal(one.Parameters, three.Parameters);
+        Assert.Equal(one.Parameters, eight.Parameters);
         Assert.NotEqual(one.Parameters, other.Parameters);
     }
 

@@ -45,9 +45,9 @@ public static class TwoShapes
         return pixels;
     }
 
-    public static ConvNet Train(int seed, int threads = 4)
+    public static ConvNet Train(int seed, int threads = 4, LayerSpec[]? layers = null)
     {
-        var net = ConvNet.Create(INPUT, LAYERS, seed);
+        var net = ConvNet.Create(INPUT, layers ?? LAYERS, seed);
         var trainer = new BatchTrainer(net, threads);
         var random = new Random(seed);
         for (var step = 0; step < 30; step++)

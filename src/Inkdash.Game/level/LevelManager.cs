@@ -188,6 +188,8 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelWordSource
         var start = LevelValidator.Stage(m_tutorialLevel?.startStage, StageManager.START_STAGE_ID, "tutorial start");
         m_tutorialActive = true;
         var words = start.HasNoWords ? WordSource.RandomDrawingsForStage(0) : start.stageDrawings;
+        // The tutorial's own words count for the race it opens, so the level's stages ask for others.
+        WordsManager.Instance?.Variety.MarkUsed(words ?? []);
         stages.SpawnStage(0, start.stageID, new Vector3(0, 0, -StageManager.STAGE_LENGTH), m_levelSpawnPoint, words, tutorial: true);
         m_wasTutorialActive = true;
     }

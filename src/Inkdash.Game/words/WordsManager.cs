@@ -21,6 +21,9 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
     /// <summary>The easy, medium and hard lists themselves, indexed by <see cref="WordDifficulty"/>.</summary>
     public readonly List<List<WordAccessor>> m_wordsAndDifficulties = [];
 
+    /// <summary>The words of this race and the last; a built level closes the race it was built for.</summary>
+    public WordVariety Variety { get; } = new();
+
     /// <summary>Takes the lists and schedule from the catalogue asset; start-up does this before the manager is switched on.</summary>
     public void LoadCatalogue()
     {
@@ -39,6 +42,13 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
         m_wordsAndDifficulties.Add(m_easyWords);
         m_wordsAndDifficulties.Add(m_mediumWords);
         m_wordsAndDifficulties.Add(m_hardWords);
+        GameplayEvents.LevelGeneratedEvent += Variety.NextRace;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameplayEvents.LevelGeneratedEvent -= Variety.NextRace;
+        base.OnDestroy();
     }
 
     public WordAccessor? GetWordAccessor(string wordID)
@@ -56,7 +66,10 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
         return WordDifficulty.EASY;
     }
 
-    /// <summary>A fresh pair for a stage of <paramref name="level"/>: two draws from the shared generator, first word first.</summary>
+    /// <summary>
+    /// A fresh pair for a stage of <paramref name="level"/>: two draws from the shared generator, first word
+    /// first, each moved on to a word this race and the last have not asked for where the list has one.
+    /// </summary>
     public string[] GetRandomDrawingsForStage(int level)
     {
         var firstList = ListFor(GetWordDifficultyForLevel(level, 0));
@@ -66,10 +79,11 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
             s_log.Error($"The word list for level {level} is empty; the stage gets no words.");
             return ["", ""];
         }
-        var first = firstList[SharedRandom.Range(0, firstList.Count)].m_wordID;
-        var index = SharedRandom.Range(0, secondList.Count);
-        if (secondList[index].m_wordID == first && secondList.Count > 1) index = index == secondList.Count - 1 ? index - 1 : index + 1;
-        return [first, secondList[index].m_wordID];
+        var first = firstList[Variety.Choose(Ids(firstList), SharedRandom.Range(0, firstList.Count), null)].m_wordID;
+        Variety.MarkUsed([first]);
+        var second = secondList[Variety.Choose(Ids(secondList), SharedRandom.Range(0, secondList.Count), first)].m_wordID;
+        Variety.MarkUsed([second]);
+        return [first, second];
     }
 
     /// <summary>
@@ -101,6 +115,8 @@ public sealed class WordsManager : MonoSingleton<WordsManager>
         }
         return null;
     }
+
+    private static string[] Ids(List<WordAccessor> words) => words.Select(w => w.m_wordID).ToArray();
 
     /// <summary>The list of a difficulty; none (so the stage gets no words) for a value the catalogue should not hold.</summary>
     private List<WordAccessor> ListFor(WordDifficulty difficulty) =>

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Inkdash.Recognition.Network;
 
 /// <summary>Adam over a parameter vector.</summary>
@@ -11,19 +14,43 @@ public sealed class AdamOptimizer(int parameterCount, float beta1 = 0.9f, float 
     public void BeginStep() => _step++;
 
     /// <summary>
-    /// Updates the parameters from <paramref name="offset"/> on with their mean gradient; slices of one
-    /// step may be updated in parallel.
+    /// Updates the parameters from <paramref name="offset"/> on with their gradient times
+    /// <paramref name="scale"/> (1 / samples for a summed gradient); slices of one step may be updated in
+    /// parallel. Lane by lane the arithmetic is the same as one value at a time.
     /// </summary>
-    public void Update(Span<float> parameters, ReadOnlySpan<float> gradient, int offset, float rate)
+    public void Update(Span<float> parameters, ReadOnlySpan<float> gradient, int offset, float rate, float scale = 1f)
     {
+        var length = parameters.Length;
+        if (gradient.Length < length || offset < 0 || offset + length > _m.Length) throw new ArgumentException("The slice does not fit the parameters.");
         var correction1 = 1f - MathF.Pow(beta1, _step);
         var correction2 = 1f - MathF.Pow(beta2, _step);
         var stepSize = rate * MathF.Sqrt(correction2) / correction1;
-        var ms = _m.AsSpan(offset, parameters.Length);
-        var vs = _v.AsSpan(offset, parameters.Length);
-        for (var i = 0; i < parameters.Length; i++)
+        var ms = _m.AsSpan(offset, length);
+        var vs = _v.AsSpan(offset, length);
+        var i = 0;
+        if (Vector512.IsHardwareAccelerated)
         {
-            var g = gradient[i];
+            ref var p = ref MemoryMarshal.GetReference(parameters);
+            ref var g = ref MemoryMarshal.GetReference(gradient);
+            ref var m = ref MemoryMarshal.GetReference(ms);
+            ref var v = ref MemoryMarshal.GetReference(vs);
+            Vector512<float> b1 = Vector512.Create(beta1), b2 = Vector512.Create(beta2), s = Vector512.Create(scale);
+            Vector512<float> c1 = Vector512.Create(1f - beta1), c2 = Vector512.Create(1f - beta2);
+            Vector512<float> size = Vector512.Create(stepSize), eps = Vector512.Create(epsilon);
+            for (; i + Vector512<float>.Count <= length; i += Vector512<float>.Count)
+            {
+                var at = (nuint)i;
+                var gi = Vector512.LoadUnsafe(ref g, at) * s;
+                var mi = b1 * Vector512.LoadUnsafe(ref m, at) + c1 * gi;
+                var vi = b2 * Vector512.LoadUnsafe(ref v, at) + c2 * gi * gi;
+                mi.StoreUnsafe(ref m, at);
+                vi.StoreUnsafe(ref v, at);
+                (Vector512.LoadUnsafe(ref p, at) - size * mi / (Vector512.Sqrt(vi) + eps)).StoreUnsafe(ref p, at);
+            }
+        }
+        for (; i < length; i++)
+        {
+            var g = gradient[i] * scale;
             var m = ms[i] = beta1 * ms[i] + (1f - beta1) * g;
             var v = vs[i] = beta2 * vs[i] + (1f - beta2) * g * g;
             parameters[i] -= stepSize * m / (MathF.Sqrt(v) + epsilon);

@@ -4,16 +4,21 @@ namespace Inkdash.Recognition.Network;
 
 /// <summary>
 /// Mini-batch training across cores. A batch is cut into a fixed number of chunks whatever the core
-/// count; each chunk sums its gradient in its own workspace and the sums are added in chunk order, so
-/// a seed gives the same weights on any machine with the same instruction set.
+/// count, more chunks than cores so a slow thread does not hold the rest; each chunk learns its samples
+/// together (one matrix product per layer) and sums its gradient in its own workspace, and the sums are
+/// added in chunk order, so a seed gives the same weights on any machine with the same instruction set.
 /// </summary>
 public sealed class BatchTrainer
 {
     private const int CHUNKS = 16;
 
+    /// <summary>Samples a workspace takes at once: a chunk of the usual batch of 64. Larger chunks are learnt in parts.</summary>
+    private const int MAX_CHUNK = 4;
+
     private readonly ConvNet _net;
     private readonly NetWorkspace[] _workspaces;
     private readonly float[] _gradient;
+    private readonly LayerWeights _weights;
     private readonly float[] _losses = new float[CHUNKS];
     private readonly AdamOptimizer _adam;
     private readonly ParallelOptions _parallel;
@@ -21,28 +26,33 @@ public sealed class BatchTrainer
     public BatchTrainer(ConvNet net, int threads)
     {
         _net = net;
-        _workspaces = Enumerable.Range(0, CHUNKS).Select(_ => net.CreateWorkspace()).ToArray();
+        _workspaces = Enumerable.Range(0, CHUNKS).Select(_ => net.CreateWorkspace(MAX_CHUNK)).ToArray();
         _gradient = new float[net.Parameters.Length];
+        _weights = net.CreateLayerWeights();
         _adam = new AdamOptimizer(net.Parameters.Length);
         _parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
     }
 
     /// <summary>One Adam step on the mean gradient of the samples; returns their mean loss.</summary>
-    public float Step(IReadOnlyList<float[]> inputs, IReadOnlyList<int> labels, float rate)
+    public float Step(float[][] inputs, int[] labels, float rate)
     {
-        var count = inputs.Count;
-        if (count == 0 || labels.Count != count) throw new ArgumentException("Need as many labels as inputs, at least one.");
+        var count = inputs.Length;
+        if (count == 0 || labels.Length != count) throw new ArgumentException("Need as many labels as inputs, at least one.");
+        // Packed once for all chunks: the parameters may have changed since the last step, here or outside.
+        _net.Pack(_weights);
         Parallel.For(0, CHUNKS, _parallel, chunk =>
         {
-            var workspace = _workspaces[chunk];
-            Array.Clear(workspace.Gradient);
             var loss = 0f;
-            for (var i = chunk * count / CHUNKS; i < (chunk + 1) * count / CHUNKS; i++)
-                loss += _net.Learn(inputs[i], labels[i], workspace);
+            for (int start = chunk * count / CHUNKS, end = (chunk + 1) * count / CHUNKS; start < end; start += MAX_CHUNK)
+            {
+                var size = Math.Min(MAX_CHUNK, end - start);
+                loss += _net.Learn(inputs.AsSpan(start, size), labels.AsSpan(start, size), _workspaces[chunk], _weights);
+            }
             _losses[chunk] = loss;
         });
         // Summing the chunks and the update work on slices of the parameters in parallel; within a
         // slice the chunks are still added in chunk order, so the result does not depend on the threads.
+        // Each chunk's slice is cleared as it is read, ready for the next step.
         _adam.BeginStep();
         var length = _gradient.Length;
         Parallel.For(0, CHUNKS, _parallel, slice =>
@@ -50,10 +60,14 @@ public sealed class BatchTrainer
             var start = slice * length / CHUNKS;
             var size = (slice + 1) * length / CHUNKS - start;
             var sum = _gradient.AsSpan(start, size);
-            _workspaces[0].Gradient.AsSpan(start, size).CopyTo(sum);
-            for (var chunk = 1; chunk < CHUNKS; chunk++) TensorPrimitives.Add(sum, _workspaces[chunk].Gradient.AsSpan(start, size), sum);
-            TensorPrimitives.Multiply(sum, 1f / count, sum);
-            _adam.Update(_net.Parameters.AsSpan(start, size), sum, start, rate);
+            for (var chunk = 0; chunk < CHUNKS; chunk++)
+            {
+                var part = _workspaces[chunk].Gradient.AsSpan(start, size);
+                if (chunk == 0) part.CopyTo(sum);
+                else TensorPrimitives.Add(sum, part, sum);
+                part.Clear();
+            }
+            _adam.Update(_net.Parameters.AsSpan(start, size), sum, start, rate, 1f / count);
         });
         return _losses.Sum() / count;
     }

@@ -1,13 +1,21 @@
 using System.Numerics.Tensors;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Inkdash.Recognition.Network;
 
 /// <summary>
-/// 3×3 convolution, stride 1, zero padding 1, as a matrix product over im2col patches: one row of
-/// 9·C inputs per output pixel, so each output is a dot product of a filter with a patch row.
+/// 3×3 convolution, stride 1, zero padding 1, over channel-last input, as one matrix product for all
+/// the samples at once: im2col rows of 9·C inputs (tap by tap, the channels of a tap side by side), one
+/// row per output pixel, times the weights re-packed [tap, channel][filter]. The output comes out
+/// channel-last with no reordering. Weights are stored [filter][channel, tap] in the parameter vector.
 /// </summary>
 internal sealed class Conv3x3Layer : Layer
 {
+    private const int PATCHES = 0;
+    private const int D_PATCHES = 1;
+    private const int PACKED_GRADIENT = 2;
+
     private readonly int _k;
     private readonly int _pixels;
 
@@ -18,37 +26,63 @@ internal sealed class Conv3x3Layer : Layer
         _pixels = input.Height * input.Width;
     }
 
-    public override LayerScratch CreateScratch() => new(_pixels * _k, 0);
+    private int Filters => Output.Channels;
 
-    public override void Initialise(Span<float> parameters, Random random) =>
-        HeNormal(parameters[..(Output.Channels * _k)], _k, random);
-
-    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, Span<float> y, LayerScratch scratch)
+    public override LayerScratch CreateScratch(int samples)
     {
-        var patches = scratch.Floats.AsSpan();
-        Im2Col(x, patches);
-        var filters = Output.Channels;
-        DotKernels.FiltersTimesPatches(parameters[..(filters * _k)], parameters.Slice(filters * _k, filters), patches,
-            filters, _pixels, _k, y);
+        var patches = samples * _pixels * _k;
+        return new([patches, patches, _k * Filters], 0);
     }
 
-    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
-        ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, LayerScratch scratch, bool needDx)
+    /// <summary>[tap, channel][filter] for the forward product, then [filter][tap, channel] for the input gradient.</summary>
+    public override int PackedSize => 2 * _k * Filters;
+
+    public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
     {
-        var patches = scratch.Floats.AsSpan();
-        var dPatches = scratch.FloatsBack.AsSpan();
-        if (needDx) dPatches.Clear();
-        var filters = Output.Channels;
-        var dBias = gradient.Slice(filters * _k, filters);
+        int channels = Input.Channels, filters = Filters, size = _k * filters;
         for (var m = 0; m < filters; m++)
-        {
-            dBias[m] += TensorPrimitives.Sum(dy.Slice(m * _pixels, _pixels));
-            DotKernels.WeightedRowSum(patches, _k, dy, m * _pixels, 1, _pixels, gradient.Slice(m * _k, _k));
-        }
-        if (needDx)
-            for (var p = 0; p < _pixels; p++)
-                DotKernels.WeightedRowSum(parameters, _k, dy, p, _pixels, filters, dPatches.Slice(p * _k, _k));
-        if (needDx) Col2Im(dPatches, dx);
+            for (var c = 0; c < channels; c++)
+                for (var tap = 0; tap < 9; tap++)
+                {
+                    var w = parameters[m * _k + c * 9 + tap];
+                    packed[(tap * channels + c) * filters + m] = w;
+                    packed[size + m * _k + tap * channels + c] = w;
+                }
+    }
+
+    public override void Initialise(Span<float> parameters, Random random) =>
+        HeNormal(parameters[..(Filters * _k)], _k, random);
+
+    public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch)
+    {
+        var patches = scratch.Floats(PATCHES).AsSpan(0, samples * _pixels * _k);
+        for (var s = 0; s < samples; s++) Im2Col(x.Slice(s * Input.Size, Input.Size), patches.Slice(s * _pixels * _k, _pixels * _k));
+        // [tap, channel][filter]: one tap and channel is a run of filters, the product's right-hand rows.
+        var filters = Filters;
+        MatrixProduct.Multiply(patches, _k, 1, packed[..(_k * filters)], parameters.Slice(filters * _k, filters), y, samples * _pixels, _k, filters);
+    }
+
+    public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
+        ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx)
+    {
+        int rows = samples * _pixels, channels = Input.Channels, filters = Filters;
+        var patches = scratch.Floats(PATCHES).AsSpan(0, rows * _k);
+        var dBias = gradient.Slice(filters * _k, filters);
+        for (var r = 0; r < rows; r++) TensorPrimitives.Add(dBias, dy.Slice(r * filters, filters), dBias);
+
+        // [tap, channel][filter] = patchesᵀ · dy: the patches read column by column.
+        var packedGradient = scratch.Floats(PACKED_GRADIENT);
+        MatrixProduct.Multiply(patches, 1, _k, dy, [], packedGradient, _k, rows, filters);
+        for (var m = 0; m < filters; m++)
+            for (var c = 0; c < channels; c++)
+                for (var tap = 0; tap < 9; tap++)
+                    gradient[m * _k + c * 9 + tap] += packedGradient[(tap * channels + c) * filters + m];
+        if (!needDx) return;
+
+        // [filter][tap, channel]: patch gradients = dy · weights, then added back onto the pixels they came from.
+        var dPatches = scratch.Floats(D_PATCHES).AsSpan(0, rows * _k);
+        MatrixProduct.Multiply(dy, filters, 1, packed[(_k * filters)..], [], dPatches, rows, filters, _k);
+        for (var s = 0; s < samples; s++) Col2Im(dPatches.Slice(s * _pixels * _k, _pixels * _k), dx.Slice(s * Input.Size, Input.Size));
     }
 
     private void Im2Col(ReadOnlySpan<float> x, Span<float> patches)
@@ -58,19 +92,14 @@ internal sealed class Conv3x3Layer : Layer
             for (var px = 0; px < width; px++)
             {
                 var row = patches.Slice((py * width + px) * _k, _k);
-                var i = 0;
-                for (var c = 0; c < channels; c++)
+                for (var tap = 0; tap < 9; tap++)
                 {
-                    var plane = x.Slice(c * height * width, height * width);
-                    for (var ky = -1; ky <= 1; ky++)
-                    {
-                        var sy = py + ky;
-                        for (var kx = -1; kx <= 1; kx++)
-                        {
-                            var sx = px + kx;
-                            row[i++] = sy >= 0 && sy < height && sx >= 0 && sx < width ? plane[sy * width + sx] : 0f;
-                        }
-                    }
+                    int sy = py + tap / 3 - 1, sx = px + tap % 3 - 1;
+                    var inside = sy >= 0 && sy < height && sx >= 0 && sx < width;
+                    // One channel (the first layer) is a single value: a span copy would cost more than it moves.
+                    if (channels == 1) row[tap] = inside ? x[sy * width + sx] : 0f;
+                    else if (inside) x.Slice((sy * width + sx) * channels, channels).CopyTo(row.Slice(tap * channels, channels));
+                    else row.Slice(tap * channels, channels).Clear();
                 }
             }
     }
@@ -83,21 +112,26 @@ internal sealed class Conv3x3Layer : Layer
             for (var px = 0; px < width; px++)
             {
                 var row = dPatches.Slice((py * width + px) * _k, _k);
-                var i = 0;
-                for (var c = 0; c < channels; c++)
+                for (var tap = 0; tap < 9; tap++)
                 {
-                    var plane = dx.Slice(c * height * width, height * width);
-                    for (var ky = -1; ky <= 1; ky++)
-                    {
-                        var sy = py + ky;
-                        for (var kx = -1; kx <= 1; kx++)
-                        {
-                            var sx = px + kx;
-                            if (sy >= 0 && sy < height && sx >= 0 && sx < width) plane[sy * width + sx] += row[i];
-                            i++;
-                        }
-                    }
+                    int sy = py + tap / 3 - 1, sx = px + tap % 3 - 1;
+                    if (sy < 0 || sy >= height || sx < 0 || sx >= width) continue;
+                    AddRun(row.Slice(tap * channels, channels), dx.Slice((sy * width + sx) * channels, channels));
                 }
             }
+    }
+
+    /// <summary>target += source for one tap's channel run: runs this short cost more in a library call's checks than in adds.</summary>
+    private static void AddRun(ReadOnlySpan<float> source, Span<float> target)
+    {
+        var i = 0;
+        if (Vector512.IsHardwareAccelerated)
+        {
+            ref var sr = ref MemoryMarshal.GetReference(source);
+            ref var tr = ref MemoryMarshal.GetReference(target);
+            for (; i + Vector512<float>.Count <= source.Length; i += Vector512<float>.Count)
+                (Vector512.LoadUnsafe(ref tr, (nuint)i) + Vector512.LoadUnsafe(ref sr, (nuint)i)).StoreUnsafe(ref tr, (nuint)i);
+        }
+        for (; i < source.Length; i++) target[i] += source[i];
     }
 }

@@ -4,8 +4,9 @@ namespace Inkdash.Recognition.Network;
 
 /// <summary>
 /// A small feed-forward network described by its input shape and layer list, with all parameters in
-/// one vector (what the model file stores and Adam updates). Forward and backward work on one sample
-/// in a caller-owned <see cref="NetWorkspace"/>, so any number of threads can share one network.
+/// one vector (what the model file stores and Adam updates). Inputs are channel-first. Forward and
+/// backward work on a few samples at once in a caller-owned <see cref="NetWorkspace"/>, so any number
+/// of threads can share one network.
 /// </summary>
 public sealed class ConvNet
 {
@@ -61,6 +62,8 @@ public sealed class ConvNet
     public int Classes { get; }
     public float[] Parameters { get; }
 
+    internal IReadOnlyList<Layer> Layers => _layers;
+
     /// <summary>A network with He-initialised weights from <paramref name="seed"/>.</summary>
     public static ConvNet Create(Shape input, IReadOnlyList<LayerSpec> specs, int seed)
     {
@@ -82,49 +85,92 @@ public sealed class ConvNet
         return count;
     }
 
-    public NetWorkspace CreateWorkspace() => new(_layers, Input, Parameters.Length);
+    /// <summary>Buffers for one thread, for up to <paramref name="samples"/> samples a call.</summary>
+    public NetWorkspace CreateWorkspace(int samples = 1) =>
+        new(_layers, Input, Parameters.Length, samples >= 1 ? samples : throw new ArgumentOutOfRangeException(nameof(samples)));
 
     /// <summary>Class probabilities (softmax) for one input; the span lives in the workspace.</summary>
     public ReadOnlySpan<float> Predict(ReadOnlySpan<float> input, NetWorkspace workspace)
     {
-        Forward(input, workspace);
-        var logits = workspace.Activations[^1];
-        TensorPrimitives.SoftMax(logits, workspace.Probabilities);
-        return workspace.Probabilities;
+        if (input.Length != Input.Size) throw new ArgumentException($"Input needs {Input.Size} values, {input.Length} given.");
+        CopyInput(input, workspace.InputCopy);
+        Pack(workspace.Weights);
+        Forward(1, workspace, workspace.Weights);
+        var probabilities = workspace.Probabilities.AsSpan(0, Classes);
+        TensorPrimitives.SoftMax(workspace.Activations[^1].AsSpan(0, Classes), probabilities);
+        return probabilities;
     }
 
     /// <summary>
     /// One training sample: forward, softmax cross-entropy against <paramref name="label"/>, backward;
     /// adds the gradient to <see cref="NetWorkspace.Gradient"/>. Returns the loss.
     /// </summary>
-    public float Learn(ReadOnlySpan<float> input, int label, NetWorkspace workspace)
+    public float Learn(float[] input, int label, NetWorkspace workspace) => Learn([input], [label], workspace);
+
+    /// <summary>
+    /// Several training samples at once (at most the workspace's <see cref="NetWorkspace.Samples"/>):
+    /// forward, softmax cross-entropy, backward; adds their summed gradient to
+    /// <see cref="NetWorkspace.Gradient"/>. Returns the summed loss. <paramref name="weights"/>: what
+    /// <see cref="Pack"/> made of the current parameters, shared by threads; when null they are packed here.
+    /// </summary>
+    public float Learn(ReadOnlySpan<float[]> inputs, ReadOnlySpan<int> labels, NetWorkspace workspace, LayerWeights? weights = null)
     {
-        var probabilities = Predict(input, workspace);
-        var loss = -MathF.Log(MathF.Max(probabilities[label], 1e-12f));
+        var samples = inputs.Length;
+        if (samples == 0 || samples > workspace.Samples || labels.Length != samples)
+            throw new ArgumentException($"Need 1 to {workspace.Samples} inputs and as many labels.");
+        for (var s = 0; s < samples; s++)
+        {
+            if (inputs[s].Length != Input.Size) throw new ArgumentException($"Input needs {Input.Size} values, {inputs[s].Length} given.");
+            if ((uint)labels[s] >= (uint)Classes) throw new ArgumentOutOfRangeException(nameof(labels));
+            CopyInput(inputs[s], workspace.InputCopy.AsSpan(s * Input.Size, Input.Size));
+        }
+        if (weights is null) Pack(weights = workspace.Weights);
+        Forward(samples, workspace, weights);
+        var loss = 0f;
         var delta = workspace.Deltas[^1];
-        probabilities.CopyTo(delta);
-        delta[label] -= 1f;
+        for (var s = 0; s < samples; s++)
+        {
+            var d = delta.AsSpan(s * Classes, Classes);
+            TensorPrimitives.SoftMax(workspace.Activations[^1].AsSpan(s * Classes, Classes), d);
+            loss -= MathF.Log(MathF.Max(d[labels[s]], 1e-12f));
+            d[labels[s]] -= 1f;
+        }
         for (var i = _layers.Length - 1; i >= 0; i--)
         {
             var layer = _layers[i];
             var x = i == 0 ? workspace.InputCopy : workspace.Activations[i - 1];
             var dx = i == 0 ? Span<float>.Empty : workspace.Deltas[i - 1].AsSpan();
-            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), x, workspace.Activations[i],
+            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i],
                 workspace.Deltas[i], dx, workspace.Gradient.AsSpan(layer.ParamOffset, layer.ParamCount),
-                workspace.Scratch[i], needDx: i > 0);
+                samples, workspace.Scratch[i], needDx: i > 0);
         }
         return loss;
     }
 
-    private void Forward(ReadOnlySpan<float> input, NetWorkspace workspace)
+    /// <summary>The layers work channel-last; a one-channel input is the same either way.</summary>
+    private void CopyInput(ReadOnlySpan<float> input, Span<float> channelLast)
     {
-        if (input.Length != Input.Size) throw new ArgumentException($"Input needs {Input.Size} values, {input.Length} given.");
-        input.CopyTo(workspace.InputCopy);
+        if (Input.Channels == 1) input.CopyTo(channelLast);
+        else ChannelOrder.ToLast(Input, input, channelLast);
+    }
+
+    /// <summary>Buffers for the layers' packed weights; fill them with <see cref="Pack"/>.</summary>
+    public LayerWeights CreateLayerWeights() => new(_layers);
+
+    /// <summary>Re-packs the layers' weights from the current parameters, after every change to them.</summary>
+    public void Pack(LayerWeights weights)
+    {
+        for (var i = 0; i < _layers.Length; i++)
+            _layers[i].Pack(Parameters.AsSpan(_layers[i].ParamOffset, _layers[i].ParamCount), weights.Packed[i]);
+    }
+
+    private void Forward(int samples, NetWorkspace workspace, LayerWeights weights)
+    {
         ReadOnlySpan<float> x = workspace.InputCopy;
         for (var i = 0; i < _layers.Length; i++)
         {
             var layer = _layers[i];
-            layer.Forward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), x, workspace.Activations[i], workspace.Scratch[i]);
+            layer.Forward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i], samples, workspace.Scratch[i]);
             x = workspace.Activations[i];
         }
     }

@@ -1,9 +1,10 @@
 namespace Inkdash.Recognition.Network;
 
 /// <summary>
-/// One layer working on one sample. Parameters live in the network's single parameter vector at
-/// <see cref="ParamOffset"/>; per-sample working memory lives in a <see cref="LayerScratch"/> so that
-/// several threads can run the same layer at once.
+/// One layer working on a few samples at once. Activations are channel-last (pixel by pixel, the
+/// channels of a pixel side by side), samples one after another. Parameters live in the network's
+/// single parameter vector at <see cref="ParamOffset"/>; working memory for up to a set number of
+/// samples lives in a <see cref="LayerScratch"/>, so several threads can run the same layer at once.
 /// </summary>
 internal abstract class Layer(Shape input, Shape output, int paramCount)
 {
@@ -12,20 +13,28 @@ internal abstract class Layer(Shape input, Shape output, int paramCount)
     public int ParamCount { get; } = paramCount;
     public int ParamOffset { get; set; }
 
-    public virtual LayerScratch CreateScratch() => new(0, 0);
+    public virtual LayerScratch CreateScratch(int samples) => LayerScratch.NONE;
+
+    /// <summary>Length of the re-packed copy of the weights that <see cref="Forward"/> and <see cref="Backward"/> read (0: none).</summary>
+    public virtual int PackedSize => 0;
+
+    /// <summary>Re-packs the weights; done once per change of the parameters and read by every thread.</summary>
+    public virtual void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
+    {
+    }
 
     public virtual void Initialise(Span<float> parameters, Random random)
     {
     }
 
-    public abstract void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, Span<float> y, LayerScratch scratch);
+    public abstract void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch);
 
     /// <summary>
-    /// Adds this sample's parameter gradient to <paramref name="gradient"/> and, when asked, writes the
-    /// input gradient to <paramref name="dx"/>. Runs right after the same sample's <see cref="Forward"/>.
+    /// Adds these samples' parameter gradient to <paramref name="gradient"/> and, when asked, writes the
+    /// input gradient to <paramref name="dx"/>. Runs right after the same samples' <see cref="Forward"/>.
     /// </summary>
-    public abstract void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
-        ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, LayerScratch scratch, bool needDx);
+    public abstract void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
+        ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx);
 
     /// <summary>He-normal weights for a layer with this fan-in.</summary>
     protected static void HeNormal(Span<float> weights, int fanIn, Random random)

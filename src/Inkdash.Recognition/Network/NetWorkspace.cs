@@ -1,17 +1,25 @@
 namespace Inkdash.Recognition.Network;
 
-/// <summary>One thread's buffers for a network: activations, deltas, layer scratch and a gradient sum.</summary>
+/// <summary>
+/// One thread's buffers for a network, for up to <see cref="Samples"/> samples at a time: activations,
+/// deltas, layer scratch, packed weights and a gradient sum.
+/// </summary>
 public sealed class NetWorkspace
 {
-    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount)
+    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount, int samples)
     {
-        InputCopy = new float[input.Size];
-        Activations = layers.Select(l => new float[l.Output.Size]).ToArray();
-        Deltas = layers.Select(l => new float[l.Output.Size]).ToArray();
-        Scratch = layers.Select(l => l.CreateScratch()).ToArray();
-        Probabilities = new float[layers[^1].Output.Size];
+        Samples = samples;
+        InputCopy = new float[samples * input.Size];
+        Activations = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
+        Deltas = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
+        Scratch = layers.Select(l => l.CreateScratch(samples)).ToArray();
+        Probabilities = new float[samples * layers[^1].Output.Size];
+        Weights = new LayerWeights(layers);
         Gradient = new float[parameterCount];
     }
+
+    /// <summary>How many samples one forward or learning call may take.</summary>
+    public int Samples { get; }
 
     /// <summary>The summed parameter gradient of the samples learnt since it was last cleared.</summary>
     public float[] Gradient { get; }
@@ -21,4 +29,7 @@ public sealed class NetWorkspace
     internal float[][] Deltas { get; }
     internal LayerScratch[] Scratch { get; }
     internal float[] Probabilities { get; }
+
+    /// <summary>Weights packed for this thread alone, when no shared packing is given.</summary>
+    internal LayerWeights Weights { get; }
 }

@@ -14,6 +14,7 @@ public sealed class BenchCommand : IToolCommand
         new Window.ColdStartBenchmark(),
         new Window.AutoplayWindowBenchmark(),
         new EvaluateBenchmark(),
+        new ModelLoadBenchmark(),
         new InferMedianBenchmark(),
         new GuessLatencyBenchmark(),
         new ModelSizeBenchmark(),
@@ -24,6 +25,7 @@ public sealed class BenchCommand : IToolCommand
         new Prepare.Benchmarks.ReplayFrameBenchmark(),
         new Race.RaceLogicFrameBenchmark(),
         new Race.RaceFrameBenchmark(),
+        new Race.LoadedRaceFrameBenchmark(),
     ];
 
     public string Name => "bench";

@@ -2,14 +2,14 @@ using System.Globalization;
 
 namespace Inkdash.Tools.Bench;
 
-/// <summary>One measured figure; lower is better for every figure we track.</summary>
-public sealed record BenchFigure(string Name, double Value, string Unit, double Budget)
+/// <summary>One measured figure; lower is better for every figure we track. <paramref name="Samples"/>: how many timings it is read from, where it is.</summary>
+public sealed record BenchFigure(string Name, double Value, string Unit, double Budget, int? Samples = null)
 {
     public double Ratio => Budget == 0 ? double.PositiveInfinity : Value / Budget;
 
     public bool Passed => Value <= Budget;
 
-    /// <summary>The line form that scripts read: `bench NAME VALUE UNIT budget BUDGET ratio R`.</summary>
+    /// <summary>The line form that scripts read: `bench NAME VALUE UNIT budget BUDGET ratio R`, then `samples N` where known.</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"bench {Name} {Value:0.####} {Unit} budget {Budget:0.####} ratio {Ratio:0.###}");
+        $"bench {Name} {Value:0.####} {Unit} budget {Budget:0.####} ratio {Ratio:0.###}{(Samples is { } n ? $" samples {n}" : "")}");
 }

@@ -5,13 +5,14 @@ namespace Inkdash.Tools.Training;
 
 /// <summary>
 /// Trains the doodle network. Every epoch draws a fresh, balanced set of samples per word: dataset
-/// bitmaps as they are, and stroke records varied by <see cref="StrokeAugmenter"/> and then put
-/// through the game's own evaluation and rasterising path. Every random choice comes from the seed.
+/// bitmaps as they are, stretched bitmaps squashed back to a random shape, and stroke records varied
+/// by <see cref="StrokeAugmenter"/> and then put through the game's own evaluation and rasterising path.
+/// Every random choice comes from the seed.
 /// </summary>
 public static class DoodleTrainer
 {
     /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
-    public const int RECIPE_VERSION = 4;
+    public const int RECIPE_VERSION = 5;
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
@@ -30,12 +31,12 @@ public static class DoodleTrainer
     /// handful leans on the bitmaps rather than repeat those few.
     /// </summary>
     private const double MIN_STROKE_SHARE = 0.25;
-    private const double MAX_STROKE_SHARE = 0.75;
+    private const double MAX_STROKE_SHARE = 0.85;
     private const int STROKE_RECORDS_FOR_MOST = 400;
 
     /// <summary>Fewer stroke records than this and a word is learnt from its bitmaps, and needs fewer samples.</summary>
     private const int BITMAP_LED_STROKES = 100;
-    private const double BITMAP_LED_WEIGHT = 0.5;
+    private const double BITMAP_LED_WEIGHT = 0.35;
 
     public delegate void Progress(int epoch, int batch, int batches, float loss);
 
@@ -85,11 +86,18 @@ public static class DoodleTrainer
     /// <summary>One training image of <paramref name="word"/> into <paramref name="pixels"/>.</summary>
     public static void DrawSample(WordData word, Random random, float[] pixels)
     {
-        var strokeShare = word.Strokes.Count == 0 ? 0 : word.Bitmaps.Count == 0 ? 1
+        var bitmaps = word.Bitmaps.Count + word.StretchedBitmaps.Count;
+        var strokeShare = word.Strokes.Count == 0 ? 0 : bitmaps == 0 ? 1
             : Math.Clamp(word.Strokes.Count / (double)STROKE_RECORDS_FOR_MOST, MIN_STROKE_SHARE, MAX_STROKE_SHARE);
         if (random.NextDouble() >= strokeShare)
         {
-            var bitmap = word.Bitmaps[random.Next(word.Bitmaps.Count)];
+            var pick = random.Next(bitmaps);
+            if (pick >= word.Bitmaps.Count)
+            {
+                StretchedBitmap.Squash(word.StretchedBitmaps[pick - word.Bitmaps.Count], random, pixels);
+                return;
+            }
+            var bitmap = word.Bitmaps[pick];
             for (var p = 0; p < pixels.Length; p++) pixels[p] = bitmap[p] / 255f;
             return;
         }

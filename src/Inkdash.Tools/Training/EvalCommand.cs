@@ -1,17 +1,19 @@
 using Inkdash.Recognition;
+using Inkdash.Tools.Prepare;
 using Spectre.Console;
 
 namespace Inkdash.Tools.Training;
 
 /// <summary>
-/// `eval DIR... [--held-out] [--report FILE] [--threads N]`: evaluates the prepared classifier on every
-/// `word.ndjson` file in the folders, feeding each sketch stroke by stroke through the canvas's
-/// evaluation; prints the per-word table and, last, the summary line.
+/// `eval [DIR...] [--held-out] [--report FILE] [--threads N] [--dataset DIR]`: evaluates the prepared
+/// classifier on every `word.ndjson` file in the folders, feeding each sketch stroke by stroke through
+/// the canvas's evaluation; with no folder, on the dataset's held-out split (with the static check on
+/// held-out bitmap rows). Prints the per-word table and, last, the summary line.
 /// </summary>
 public sealed class EvalCommand : IToolCommand
 {
     public string Name => "eval";
-    public string Summary => "evaluate the classifier on the <word>.ndjson files of some folders";
+    public string Summary => "evaluate the classifier on the dataset's held-out split, or on the <word>.ndjson files of some folders";
 
     public int Run(string[] args)
     {
@@ -19,14 +21,13 @@ public sealed class EvalCommand : IToolCommand
         int threads;
         try
         {
-            parsed = ToolArguments.Parse(args, ["--report", "--threads"], ["--held-out"]);
+            parsed = ToolArguments.Parse(args, ["--report", "--threads", "--dataset"], ["--held-out"]);
             threads = parsed.Int("--threads", Environment.ProcessorCount, 1, 1024);
-            if (parsed.Positional.Count == 0) throw new ArgumentException("give at least one folder of <word>.ndjson files");
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"eval: {e.Message}");
-            Console.Error.WriteLine("usage: eval DIR... [--held-out] [--report FILE] [--threads N]");
+            Console.Error.WriteLine("usage: eval [DIR...] [--held-out] [--report FILE] [--threads N] [--dataset DIR]");
             return 2;
         }
 
@@ -40,7 +41,9 @@ public sealed class EvalCommand : IToolCommand
         EvalReport report;
         try
         {
-            report = EvalRun.Run(classifier, parsed.Positional, parsed.Has("--held-out"), threads);
+            report = parsed.Positional.Count > 0
+                ? EvalRun.Run(classifier, parsed.Positional, parsed.Has("--held-out"), threads)
+                : HeldOutSplitReport(classifier, paths, parsed.Value("--dataset") is { } given ? Path.GetFullPath(given) : ToolPaths.DatasetFolder(), threads);
         }
         catch (DirectoryNotFoundException e)
         {
@@ -51,5 +54,12 @@ public sealed class EvalCommand : IToolCommand
         if (parsed.Value("--report") is { } file) report.Write(file);
         Console.WriteLine(report.SummaryLine());
         return 0;
+    }
+
+    private static EvalReport HeldOutSplitReport(DoodleClassifier classifier, ModelPaths paths, string dataset, int threads)
+    {
+        if (!Directory.Exists(dataset)) throw new DirectoryNotFoundException($"No dataset at '{dataset}'.");
+        var words = TrainingData.Load(dataset, line => { if (line.StartsWith("skipped", StringComparison.Ordinal)) Console.Error.WriteLine(line); });
+        return HeldOutEvaluation.Run(classifier, ModelFile.Load(paths.Model), dataset, words, threads);
     }
 }

@@ -32,21 +32,38 @@ public sealed class EvalReport
     public double Top5 { get; }
     public double ByLastStroke { get; }
     public double MedianStrokeFraction { get; }
-    public IReadOnlyList<WordResult> Words { get; }
+    public IReadOnlyList<WordResult> Words { get; private set; }
+    public int BitmapN { get; private set; }
+    public double? BitmapTop1 { get; private set; }
     public IReadOnlyList<string> Skipped { get; }
 
     /// <summary>The summary line scripts read; always printed last.</summary>
     public string SummaryLine() => string.Create(CultureInfo.InvariantCulture,
         $"eval n={N} words={WordCount} top1={Top1:0.000} top5={Top5:0.000} by_last_stroke={ByLastStroke:0.000} median_stroke_fraction={MedianStrokeFraction:0.000}");
 
+    /// <summary>Adds the static check on held-out bitmap rows to the words it covers, and its total.</summary>
+    public void AddBitmapCheck(IReadOnlyDictionary<string, BitmapScore> scores)
+    {
+        Words = Words.Select(w => scores.TryGetValue(w.Word, out var s) ? w with { BitmapN = s.N, BitmapTop1 = s.Top1 } : w).ToList();
+        BitmapN = scores.Values.Sum(s => s.N);
+        BitmapTop1 = BitmapN == 0 ? null : scores.Values.Sum(s => s.Top1 * s.N) / BitmapN;
+    }
+
+    /// <summary>The static check's total, printed just before the summary line when it was run.</summary>
+    public string? BitmapLine() => BitmapTop1 is { } top1
+        ? string.Create(CultureInfo.InvariantCulture, $"held-out bitmaps n={BitmapN} top1={top1:0.000}")
+        : null;
+
     public void Print(IAnsiConsole console)
     {
-        var table = new Table().AddColumns("word", "n", "top-1", "top-5", "by last stroke", "median stroke fraction");
+        var table = new Table().AddColumns("word", "n", "top-1", "top-5", "by last stroke", "median stroke fraction", "bitmaps", "bitmap top-1");
         foreach (var w in Words)
             table.AddRow(Markup.Escape(w.Word), w.N.ToString(CultureInfo.InvariantCulture), Percent(w.Top1), Percent(w.Top5),
-                Percent(w.ByLastStroke), w.MedianStrokeFraction.ToString("0.00", CultureInfo.InvariantCulture));
+                Percent(w.ByLastStroke), w.MedianStrokeFraction.ToString("0.00", CultureInfo.InvariantCulture),
+                w.BitmapN.ToString(CultureInfo.InvariantCulture), w.BitmapTop1 is { } b ? Percent(b) : "-");
         console.Write(table);
         if (Skipped.Count > 0) console.WriteLine($"skipped (not among the classifier's labels): {string.Join(", ", Skipped)}");
+        if (BitmapLine() is { } line) console.WriteLine(line);
     }
 
     public void Write(string path)
@@ -59,6 +76,8 @@ public sealed class EvalReport
             Top5,
             ByLastStroke,
             MedianStrokeFraction,
+            BitmapN,
+            BitmapTop1,
             PerWord = Words,
             Skipped,
         };

@@ -96,11 +96,11 @@ public sealed class TrainCommand : IToolCommand
 
         using var classifier = new DoodleClassifier(_ => { }, Console.Error.WriteLine);
         if (!classifier.Load(paths.Model, paths.Labels)) return 1;
-        var report = EvalRun.Run(classifier, [Path.Combine(dataset, "raw"), Path.Combine(dataset, "simplified")],
-            heldOutOnly: true, options.Threads);
+        var report = HeldOutEvaluation.Run(classifier, net, dataset, words, options.Threads);
         report.Write(paths.Report);
         File.WriteAllText(paths.Stamp, options.Recipe);
         Console.WriteLine($"Held-out evaluation written to {paths.Report}");
+        if (report.BitmapLine() is { } bitmaps) Console.WriteLine(bitmaps);
         Console.WriteLine(report.SummaryLine());
         return 0;
     }

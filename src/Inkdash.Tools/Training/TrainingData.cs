@@ -5,15 +5,20 @@ using Inkdash.Recognition;
 namespace Inkdash.Tools.Training;
 
 /// <summary>
-/// Loads the dataset for training: the vocabulary is every word with enough examples (bitmaps plus
-/// simplified records); stroke data comes from the simplified and the recognised raw records, raw
-/// records of a word the game treats as the same (after relabelling) included. Held-out
-/// records never enter, and neither do bitmaps that render a held-out simplified record (the bitmap
-/// files were drawn from the same pool).
+/// Loads the dataset for training. The vocabulary is every game word with enough examples across the
+/// formats (bitmaps, stretched bitmaps, simplified and recognised raw records); dataset words the event
+/// bus relabels to the same game word ("face" and "smiley face") are one label, named by the game word.
+/// Held-out records never enter, and neither do bitmaps that render a held-out record (the bitmap files
+/// were drawn from the same pool). A file that cannot be read is named in the log and skipped.
 /// </summary>
 public static class TrainingData
 {
-    /// <summary>Fewer examples than this and a word is not learnt well enough to be in the game.</summary>
+    /// <summary>
+    /// Fewer examples than this and a word is not learnt well enough to be in the game. Measured: the eight
+    /// words with about 400 simplified records and nothing else reach 89–98 % by the last stroke, so the
+    /// line sits below them; the next word down (table) has fewer than 100, so any line from 100 to 390
+    /// picks the same words, and 900 would lose those eight.
+    /// </summary>
     public const int MIN_EXAMPLES = 300;
 
     /// <summary>
@@ -25,69 +30,76 @@ public static class TrainingData
     /// <summary>L1 distance (pixels 0–1) below which a bitmap is taken for a render of the same drawing.</summary>
     private const float DUPLICATE_DISTANCE = 50f;
 
-    public static List<WordData> Load(string dataset, Action<string> progress)
+    private const string SIMPLIFIED = "simplified";
+    private const string RAW = "raw";
+
+    public static List<WordData> Load(string dataset, Action<string> progress, int minExamples = MIN_EXAMPLES)
     {
         var words = new List<WordData>();
-        foreach (var word in CandidateWords(dataset))
+        foreach (var (label, members) in CandidateWords(dataset, progress))
         {
-            var bitmaps = ReadBitmaps(dataset, word);
-            var simplified = ReadRecords(Path.Combine(dataset, "simplified", word + ".ndjson"));
-            if (bitmaps.Count + simplified.Count < MIN_EXAMPLES || EXCLUDED.Contains(word)) continue;
-            var raw = SameGameWord(dataset, word).SelectMany(w => ReadRecords(Path.Combine(dataset, "raw", w + ".ndjson")))
-                .Where(r => r.Recognized).ToList();
-            var heldOutSimplified = simplified.Where(r => HeldOutSplit.IsHeldOut(r.KeyId)).ToList();
-            var kept = RemoveRendersOf(heldOutSimplified, bitmaps);
+            if (EXCLUDED.Contains(label)) continue;
+            var bitmaps = DatasetBitmaps.Read(dataset, members, progress);
+            var simplified = members.SelectMany(w => ReadRecords(dataset, SIMPLIFIED, w)).ToList();
+            var raw = members.SelectMany(w => ReadRecords(dataset, RAW, w)).Where(r => r.Recognized).ToList();
+            if (bitmaps.Plain.Count + bitmaps.Stretched.Count + bitmaps.HeldOut.Count + simplified.Count + raw.Count < minExamples) continue;
+            var heldOut = simplified.Concat(raw).Where(r => HeldOutSplit.IsHeldOut(r.KeyId)).ToList();
+            var kept = RemoveRendersOf(heldOut, bitmaps.Plain);
             var strokes = simplified.Concat(raw).Where(r => !HeldOutSplit.IsHeldOut(r.KeyId)).ToList();
-            progress($"{word}: {kept.Count} bitmaps ({bitmaps.Count - kept.Count} held out), {strokes.Count} stroke records");
-            words.Add(new WordData(word, kept, strokes));
+            var from = members.Count > 1 ? $" (from {string.Join(", ", members)})" : "";
+            progress($"{label}{from}: {kept.Count} bitmaps ({bitmaps.Plain.Count - kept.Count} render held-out records), " +
+                     $"{bitmaps.Stretched.Count} stretched bitmaps, {strokes.Count} stroke records, {bitmaps.HeldOut.Count} bitmaps held out");
+            words.Add(new WordData(label, kept, bitmaps.Stretched, strokes, bitmaps.HeldOut));
         }
         return words;
     }
 
     /// <summary>The dataset files training reads, for staleness checks.</summary>
     public static IEnumerable<string> InputFiles(string dataset) =>
-        new[] { "bitmap", "simplified", "raw" }
+        new[] { DatasetBitmaps.PLAIN, DatasetBitmaps.STRETCHED, SIMPLIFIED, RAW }
             .Select(f => Path.Combine(dataset, f))
             .Where(Directory.Exists)
             .SelectMany(Directory.EnumerateFiles);
 
-    private static IEnumerable<string> CandidateWords(string dataset)
+    /// <summary>
+    /// Every game word with bitmaps or simplified records (raw records alone are a few dozen per word,
+    /// never enough), with the dataset words that teach it, the game word itself first. Files whose name
+    /// is not a safe word name are reported and skipped.
+    /// </summary>
+    private static SortedDictionary<string, List<string>> CandidateWords(string dataset, Action<string> progress)
     {
-        var names = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var (folder, ext) in new[] { ("bitmap", "*.npy"), ("simplified", "*.ndjson") })
+        var labels = new SortedDictionary<string, List<string>>(StringComparer.Ordinal);
+        var all = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (folder, ext) in new[] { (DatasetBitmaps.PLAIN, ".npy"), (DatasetBitmaps.STRETCHED, ".npy"), (SIMPLIFIED, ".ndjson"), (RAW, ".ndjson") })
         {
             var dir = Path.Combine(dataset, folder);
             if (!Directory.Exists(dir)) continue;
-            foreach (var f in Directory.EnumerateFiles(dir, ext)) names.Add(Path.GetFileNameWithoutExtension(f));
+            foreach (var file in Directory.EnumerateFiles(dir, "*" + ext).Order(StringComparer.Ordinal))
+            {
+                var word = Path.GetFileName(file)[..^ext.Length];
+                if (!WordFileName.IsSafe(word))
+                {
+                    progress($"skipped {file}: '{word}' is not a safe word name");
+                    continue;
+                }
+                all.Add(word);
+                if (folder != RAW) labels.TryAdd(DrawingGuessParser.Relabel(word), []);
+            }
         }
-        return names;
+        foreach (var word in all)
+            if (labels.TryGetValue(DrawingGuessParser.Relabel(word), out var members))
+            {
+                if (word == DrawingGuessParser.Relabel(word)) members.Insert(0, word);
+                else members.Add(word);
+            }
+        return labels;
     }
 
-    /// <summary>
-    /// The dataset words the game hears as <paramref name="word"/> after relabelling ("smiley face"
-    /// drawings teach the "face" label), the word itself first.
-    /// </summary>
-    private static IEnumerable<string> SameGameWord(string dataset, string word)
+    private static List<SketchRecord> ReadRecords(string dataset, string folder, string word)
     {
-        yield return word;
-        var gameWord = DrawingGuessParser.Relabel(word);
-        var raw = Path.Combine(dataset, "raw");
-        if (!Directory.Exists(raw)) yield break;
-        foreach (var file in Directory.EnumerateFiles(raw, "*.ndjson").Order(StringComparer.Ordinal))
-        {
-            var other = Path.GetFileNameWithoutExtension(file);
-            if (other != word && DrawingGuessParser.Relabel(other) == gameWord) yield return other;
-        }
+        var path = Path.Combine(dataset, folder, word + ".ndjson");
+        return File.Exists(path) ? NdjsonSketchReader.Read(path, out _) : [];
     }
-
-    private static List<byte[]> ReadBitmaps(string dataset, string word)
-    {
-        var path = Path.Combine(dataset, "bitmap", word + ".npy");
-        return File.Exists(path) ? NpyBitmaps.Read(path).ToList() : [];
-    }
-
-    private static List<SketchRecord> ReadRecords(string path) =>
-        File.Exists(path) ? NdjsonSketchReader.Read(path, out _) : [];
 
     private static List<byte[]> RemoveRendersOf(IReadOnlyList<SketchRecord> heldOut, List<byte[]> bitmaps)
     {

@@ -1,7 +1,12 @@
 namespace Inkdash.Tools.Training;
 
-/// <summary>The training material of one word: bitmaps used as they are, and stroke records.</summary>
-public sealed record WordData(string Word, IReadOnlyList<byte[]> Bitmaps, IReadOnlyList<SketchRecord> Strokes)
+/// <summary>
+/// The training material of one word: bitmaps used as they are, bitmaps whose renderer stretched the
+/// drawing to a square (squashed back at random when drawn), and stroke records; plus the bitmap rows
+/// held out of training for the static check.
+/// </summary>
+public sealed record WordData(string Word, IReadOnlyList<byte[]> Bitmaps, IReadOnlyList<byte[]> StretchedBitmaps,
+    IReadOnlyList<SketchRecord> Strokes, IReadOnlyList<byte[]> HeldOutBitmaps)
 {
-    public int Examples => Bitmaps.Count + Strokes.Count;
+    public int Examples => Bitmaps.Count + StretchedBitmaps.Count + Strokes.Count;
 }

@@ -3,6 +3,11 @@ namespace Inkdash.Tools.Training;
 /// <summary>One row of the evaluation table.</summary>
 public sealed record WordResult(string Word, int N, double Top1, double Top5, double ByLastStroke, double MedianStrokeFraction)
 {
+    /// <summary>Held-out bitmap rows of the word (the static check); 0 when it was not run or the word has none.</summary>
+    public int BitmapN { get; init; }
+
+    public double? BitmapTop1 { get; init; }
+
     public static WordResult Of(string word, IReadOnlyList<SketchResult> results)
     {
         if (results.Count == 0) return new WordResult(word, 0, 0, 0, 0, 1);

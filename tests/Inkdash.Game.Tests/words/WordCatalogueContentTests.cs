@@ -28,7 +28,7 @@ public sealed class WordCatalogueContentTests : IDisposable
     {
         var all = ListedWords.Concat(_catalogue.m_wordAccessors).ToList();
 
-        Assert.True(ListedWords.Count() >= 30, $"{ListedWords.Count()} words");
+        Assert.True(ListedWords.Count() >= 60, $"{ListedWords.Count()} words");
         Assert.Equal(all.Count, all.Select(w => w.m_wordID).Distinct().Count());
         Assert.All(all, w =>
         {

@@ -50,12 +50,14 @@ public sealed class WordsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_pair_never_repeats_a_word_and_the_same_seed_gives_the_same_pairs()
+    public void A_pair_never_repeats_a_word_and_the_same_seed_and_history_give_the_same_pairs()
     {
         var words = Manager(s_overlapping, easy: Words("a", "b", "c"));
 
         SharedRandom.InitState(42);
         var pairs = Enumerable.Range(0, 200).Select(_ => words.GetRandomDrawingsForStage(2)).ToList();
+        words.Variety.NextRace();
+        words.Variety.NextRace();
         SharedRandom.InitState(42);
         var again = Enumerable.Range(0, 200).Select(_ => words.GetRandomDrawingsForStage(2)).ToList();
 

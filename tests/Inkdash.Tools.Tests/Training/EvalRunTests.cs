@@ -62,4 +62,28 @@ public sealed class EvalRunTests : IDisposable
         Assert.InRange(heldOut.Count, 20, 60);
         Assert.Equal(heldOut.Count, report.N);
     }
+
+    [Fact]
+    public void The_static_check_scores_held_out_bitmaps_by_the_network_s_top_guess_and_weighs_the_total_by_rows()
+    {
+        // One dense layer whose weights favour the "ink" label on inked pixels and "blank" on none.
+        LayerSpec[] layers = [new(LayerKind.DENSE, 2)];
+        var net = ConvNet.Create(new Shape(1, 28, 28), layers, 1);
+        Array.Clear(net.Parameters);
+        for (var p = 0; p < 784; p++) net.Parameters[p] = 1;       // label 0's weights come first: it gains from ink
+        net.Parameters[^1] = 0.5f;                                   // label 1's bias wins on a blank image
+        var ink = Enumerable.Repeat((byte)255, 784).ToArray();
+        var blank = new byte[784];
+        var scores = BitmapCheck.Run(net, ["ink", "blank"],
+            [("ink", [ink, ink, ink, blank]), ("blank", [blank]), ("unknown", [ink])], threads: 2);
+
+        Assert.Equal(new BitmapScore(4, 0.75), scores["ink"]);
+        Assert.Equal(new BitmapScore(1, 1), scores["blank"]);
+        Assert.False(scores.ContainsKey("unknown"));
+
+        var report = new EvalReport([new WordResult("ink", 1, 1, 1, 1, 0.5), new WordResult("other", 1, 1, 1, 1, 0.5)], [new SketchResult(2, true, true, 1)], []);
+        report.AddBitmapCheck(scores);
+        Assert.Equal([4, 0], report.Words.Select(w => w.BitmapN));
+        Assert.Equal("held-out bitmaps n=5 top1=0.800", report.BitmapLine());
+    }
 }

@@ -7,12 +7,20 @@ namespace Inkdash.Tools.Bench.Race;
 /// <summary>Frame time of a race (racers, canvases, crowd, cameras, UI) at 1280x720 under Xvfb's software GL.</summary>
 public sealed partial class RaceFrameBenchmark : IBenchmark
 {
-    private const double BUDGET_MS = 16.7;
+    public const double BUDGET_MS = 16.7;
     private const int FRAMES = 900;
 
     public IReadOnlyList<string> Figures { get; } = ["frame-p50-race", "frame-p99-race"];
 
     public IEnumerable<BenchFigure> Run()
+    {
+        var (p50, p99, frames) = Measure();
+        yield return new BenchFigure("frame-p50-race", p50, "ms", BUDGET_MS, frames);
+        yield return new BenchFigure("frame-p99-race", p99, "ms", BUDGET_MS, frames);
+    }
+
+    /// <summary>Runs the race in the game's own process (its own JIT settings and warm-up) and reads its frame line.</summary>
+    public static (double P50, double P99, int Frames) Measure()
     {
         var data = Directory.CreateTempSubdirectory("inkdash-bench-race-window-").FullName;
         try
@@ -21,8 +29,8 @@ public sealed partial class RaceFrameBenchmark : IBenchmark
                 "--size", "1280x720", "--bench-frames", FRAMES.ToString(CultureInfo.InvariantCulture));
             var m = FrameLine().Match(output);
             if (!m.Success) throw new InvalidOperationException($"The game printed no frame timings:\n{output}");
-            yield return new BenchFigure("frame-p50-race", double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), "ms", BUDGET_MS);
-            yield return new BenchFigure("frame-p99-race", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "ms", BUDGET_MS);
+            return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
+                int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
         }
         finally
         {
@@ -30,6 +38,6 @@ public sealed partial class RaceFrameBenchmark : IBenchmark
         }
     }
 
-    [GeneratedRegex(@"frame-ms p50 ([\d.]+) p99 ([\d.]+)")]
+    [GeneratedRegex(@"frame-ms p50 ([\d.]+) p99 ([\d.]+) max [\d.]+ frames (\d+)")]
     private static partial Regex FrameLine();
 }

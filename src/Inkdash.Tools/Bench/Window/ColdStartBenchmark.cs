@@ -24,7 +24,7 @@ public sealed partial class ColdStartBenchmark : IBenchmark
         }
         File.Delete(shot);
         times.Sort();
-        yield return new BenchFigure("cold-start", times[RUNS / 2], "ms", BUDGET_MS);
+        yield return new BenchFigure("cold-start", times[RUNS / 2], "ms", BUDGET_MS, RUNS);
     }
 
     [GeneratedRegex(@"first-frame-ms (\d+)")]

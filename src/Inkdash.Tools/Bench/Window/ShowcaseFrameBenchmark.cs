@@ -16,10 +16,11 @@ public sealed partial class ShowcaseFrameBenchmark : IBenchmark
         var output = GameProcess.RunUnderXvfb(TimeSpan.FromMinutes(3), "--showcase", "--size", "1280x720", "--bench-frames", FRAMES.ToString(CultureInfo.InvariantCulture));
         var m = FrameLine().Match(output);
         if (!m.Success) throw new InvalidOperationException($"The game printed no frame timings:\n{output}");
-        yield return new BenchFigure("frame-p50-showcase", double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), "ms", BUDGET_MS);
-        yield return new BenchFigure("frame-p99-showcase", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "ms", BUDGET_MS);
+        var frames = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
+        yield return new BenchFigure("frame-p50-showcase", double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), "ms", BUDGET_MS, frames);
+        yield return new BenchFigure("frame-p99-showcase", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "ms", BUDGET_MS, frames);
     }
 
-    [GeneratedRegex(@"frame-ms p50 ([\d.]+) p99 ([\d.]+)")]
+    [GeneratedRegex(@"frame-ms p50 ([\d.]+) p99 ([\d.]+) max [\d.]+ frames (\d+)")]
     private static partial Regex FrameLine();
 }

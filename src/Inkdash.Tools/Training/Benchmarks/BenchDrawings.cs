@@ -20,10 +20,4 @@ public static class BenchDrawings
         }
         return result;
     }
-
-    public static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
 }

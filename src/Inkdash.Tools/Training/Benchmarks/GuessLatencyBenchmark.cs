@@ -10,7 +10,8 @@ namespace Inkdash.Tools.Training.Benchmarks;
 
 /// <summary>
 /// `guess-latency`: from a finished stroke (the canvas hands its array to the bridge) to the guess
-/// announced on the main thread, with the world stepped at 60 frames a second in real time.
+/// announced on the main thread, with the world stepped at 60 frames a second in real time; the median
+/// once the timings have settled.
 /// </summary>
 public sealed class GuessLatencyBenchmark : IBenchmark
 {
@@ -18,12 +19,16 @@ public sealed class GuessLatencyBenchmark : IBenchmark
     public const double BUDGET_MS = 50;
     private const double FRAME_MS = 1000.0 / 60;
 
+    // Each guess waits for at least one real-time frame, so batches are small: warming up takes seconds.
+    private const int SAMPLES = 120;
+    private const int WARMUP_BATCH = 20;
+
     public IReadOnlyList<string> Figures => [FIGURE];
 
     public IEnumerable<BenchFigure> Run()
     {
         var drawings = BenchDrawings.HeldOut(60);
-        var times = new List<double>();
+        TimingSamples times;
         var answered = false;
         void OnGuess(List<DrawingGuess> _) => answered = true;
         using (var host = new HeadlessHost())
@@ -36,11 +41,10 @@ public sealed class GuessLatencyBenchmark : IBenchmark
             GameplayEvents.DrawGuess += OnGuess;
             try
             {
-                foreach (var data in drawings)
+                times = SteadySampler.Measure(i =>
                 {
                     answered = false;
-                    var start = Stopwatch.GetTimestamp();
-                    TensorModel.Infer(data, 5);
+                    TensorModel.Infer(drawings[i % drawings.Count], 5);
                     while (!answered)
                     {
                         // The next frame starts a frame's time after the last one, as in the running game.
@@ -48,8 +52,7 @@ public sealed class GuessLatencyBenchmark : IBenchmark
                         while (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < FRAME_MS) Thread.Sleep(1);
                         host.Step();
                     }
-                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
+                }, SAMPLES, WARMUP_BATCH);
             }
             finally
             {
@@ -57,6 +60,6 @@ public sealed class GuessLatencyBenchmark : IBenchmark
                 TensorModel.Reset();
             }
         }
-        yield return new BenchFigure(FIGURE, BenchDrawings.Median(times), "ms", BUDGET_MS);
+        yield return new BenchFigure(FIGURE, times.Median, "ms", BUDGET_MS, times.Count);
     }
 }

@@ -1,16 +1,18 @@
-using System.Diagnostics;
 using Inkdash.Recognition;
 using Inkdash.Tools.Bench;
 
 namespace Inkdash.Tools.Training.Benchmarks;
 
-/// <summary>`infer-median`: one classification of a human drawing, rasterising included, median time.</summary>
+/// <summary>`infer-median` and `infer-p99`: one classification of a human drawing on one thread, rasterising included.</summary>
 public sealed class InferMedianBenchmark : IBenchmark
 {
     public const string FIGURE = "infer-median";
-    public const double BUDGET_MS = 2;
+    public const string P99_FIGURE = "infer-p99";
+    public const double BUDGET_MS = 0.15;
+    public const double P99_BUDGET_MS = 0.3;
+    private const int SAMPLES = 3000;
 
-    public IReadOnlyList<string> Figures => [FIGURE];
+    public IReadOnlyList<string> Figures => [FIGURE, P99_FIGURE];
 
     public IEnumerable<BenchFigure> Run()
     {
@@ -18,14 +20,8 @@ public sealed class InferMedianBenchmark : IBenchmark
         using var classifier = new DoodleClassifier(_ => { }, Console.Error.WriteLine);
         if (!classifier.Load(paths.Model, paths.Labels)) throw new InvalidOperationException("No usable model; run `./inkdash train`.");
         var drawings = BenchDrawings.HeldOut(300);
-        foreach (var d in drawings.Take(100)) classifier.Classify(d, 5);
-        var times = new List<double>();
-        foreach (var d in drawings)
-        {
-            var start = Stopwatch.GetTimestamp();
-            classifier.Classify(d, 5);
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        yield return new BenchFigure(FIGURE, BenchDrawings.Median(times), "ms", BUDGET_MS);
+        var times = SteadySampler.Measure(i => classifier.Classify(drawings[i % drawings.Count], 5), SAMPLES);
+        yield return new BenchFigure(FIGURE, times.Median, "ms", BUDGET_MS, times.Count);
+        yield return new BenchFigure(P99_FIGURE, times.P99, "ms", P99_BUDGET_MS, times.Count);
     }
 }

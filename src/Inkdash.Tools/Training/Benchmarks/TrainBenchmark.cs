@@ -19,6 +19,6 @@ public sealed class TrainBenchmark : IBenchmark
         var clock = Stopwatch.StartNew();
         var words = TrainingData.Load(ToolPaths.DatasetFolder(), _ => { });
         DoodleTrainer.Train(words, options, (_, _, _, _) => { });
-        yield return new BenchFigure(FIGURE, clock.Elapsed.TotalSeconds, "s", BUDGET_SECONDS);
+        yield return new BenchFigure(FIGURE, clock.Elapsed.TotalSeconds, "s", BUDGET_SECONDS, 1);
     }
 }

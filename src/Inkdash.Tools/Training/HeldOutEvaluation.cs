@@ -1,0 +1,18 @@
+using Inkdash.Recognition;
+using Inkdash.Recognition.Network;
+
+namespace Inkdash.Tools.Training;
+
+/// <summary>
+/// The evaluation on the held-out split: the dataset's held-out raw and simplified records stroke by
+/// stroke, plus the static check on held-out bitmap rows.
+/// </summary>
+public static class HeldOutEvaluation
+{
+    public static EvalReport Run(DoodleClassifier classifier, ConvNet net, string dataset, IReadOnlyList<WordData> words, int threads)
+    {
+        var report = EvalRun.Run(classifier, [Path.Combine(dataset, "raw"), Path.Combine(dataset, "simplified")], heldOutOnly: true, threads);
+        report.AddBitmapCheck(BitmapCheck.Run(net, classifier.Labels, words.Select(w => (w.Word, w.HeldOutBitmaps)), threads));
+        return report;
+    }
+}
