@@ -15,7 +15,7 @@ public sealed class LevelSelectWindowTests
     // Places on the 1280x720 reference canvas (the window is that size, so one unit is one pixel).
     private static readonly (int X, int Y) s_levelPill = (640, 48);
     private static readonly (int X, int Y) s_startButton = (640, 644);
-    private static readonly (int X, int Y) s_collectButton = (640, 579);
+    private static readonly (int X, int Y) s_collectButton = (970, 596);
     private static readonly (int X, int Y) s_firstBadge = (253, 361);
     private static readonly (int X, int Y) s_lockedBadge = (683, 361);
     private static readonly PixelRect s_firstCaption = new(214, 404, 78, 30);
