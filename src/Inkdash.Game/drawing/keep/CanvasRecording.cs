@@ -15,6 +15,9 @@ public sealed class CanvasRecording
     /// <summary>Dataset units per canvas unit: a 1.25 x 1 paper spans 1250 x 1000, like a screen in pixels.</summary>
     public const float UNITS = 1000f;
 
+    /// <summary>The dataset's timestamp form, "2017-03-08 22:53:43.29522 UTC".</summary>
+    public const string TIMESTAMP_FORMAT = "yyyy-MM-dd HH:mm:ss.fffff 'UTC'";
+
     private readonly List<List<List<float>>> _strokes = [];
     private readonly List<TimedGuess> _guesses = [];
     private Vector2 _paper;
@@ -86,7 +89,7 @@ public sealed class CanvasRecording
             recognized = _recognised is not null,
             // Microseconds since 1970 on the wall clock: unique per drawing and digits only, like the dataset's keys.
             key_id = ((utcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10).ToString(CultureInfo.InvariantCulture),
-            timestamp = utcNow.ToString("yyyy-MM-dd HH:mm:ss.fffff", CultureInfo.InvariantCulture) + " UTC",
+            timestamp = utcNow.ToString(TIMESTAMP_FORMAT, CultureInfo.InvariantCulture),
             drawing = _strokes.Select(s => s.Select(list => list.ToList()).ToList()).ToList(),
         };
         var facts = new DrawingFacts

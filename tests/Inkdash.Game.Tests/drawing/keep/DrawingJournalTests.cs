@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Inkdash.Engine.Core;
 using Inkdash.Game;
@@ -55,7 +54,7 @@ public sealed class DrawingJournalTests : IDisposable
     public void Newest_come_first()
     {
         AppendAll(3);
-        Assert.Equal([2, 1, 0], ReadAll().Select(d => (int)DateTime.ParseExact(d.Sketch.timestamp, "yyyy-MM-dd HH:mm:ss.fffff 'UTC'", CultureInfo.InvariantCulture).Subtract(KeptDrawings.When).TotalSeconds));
+        Assert.Equal([2, 1, 0], ReadAll().Select(d => (int)DrawingPictures.DrawnAt(d).Subtract(KeptDrawings.When).TotalSeconds));
     }
 
     [Fact]
