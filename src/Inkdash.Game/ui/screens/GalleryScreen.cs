@@ -35,7 +35,8 @@ public sealed class GalleryScreen : Screen
     /// <summary>The word the grid is filtered to; null for every word.</summary>
     public string? Filter => _filter == 0 ? null : _words[_filter - 1];
 
-    public IReadOnlyList<PlayerDrawing> Shown => _shown;
+    /// <summary>The drawings file has been read and the grid shows what it held.</summary>
+    public bool Loaded { get; private set; }
 
     protected override void Start()
     {
@@ -50,6 +51,7 @@ public sealed class GalleryScreen : Screen
         if (Input.GetKeyDown(Key.Escape) && EscapeKey.TopPopup() is null) OnBackPressed();
         if (_loading is not { IsCompleted: true } done) return;
         _loading = null;
+        Loaded = true;
         _all = done.IsCompletedSuccessfully ? done.Result : [];
         _words.Clear();
         _words.AddRange(_all.Select(d => d.Word).Distinct());
