@@ -128,4 +128,22 @@ public sealed class GalleryTests : IDisposable
         _ui.Host.Step();
         Assert.False(card.SceneObject.GetComponentInChildren<NewRecordNote>(includeInactive: true)!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_level_complete_strip_shows_this_race_drawings_newest_first_and_opens_one_in_the_gallery()
+    {
+        _keeper.Keep(KeptDrawings.Make("tree"));
+        GameplayEvents.SendCountdownStartedEvent();
+        _keeper.Keep(KeptDrawings.Make("cat", index: 1));
+        _keeper.Keep(KeptDrawings.Make("dog", index: 2));
+        var card = GameScreenManager.PushScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE)!;
+        _ui.Host.Step();
+        var strip = card.SceneObject.GetComponentInChildren<RaceDrawingsStrip>()!;
+        Assert.Equal(["dog", "cat"], strip.m_tiles.Where(t => t.SceneObject.ActiveSelf).Select(t => t.Drawing!.Word));
+
+        strip.m_tiles[1].OnPressed();
+        var gallery = Assert.IsType<GalleryScreen>(_ui.Screens.GetCurrentScreen());
+        Assert.True(gallery.m_replay!.SceneObject.ActiveSelf);
+        Assert.StartsWith("cat", gallery.m_replay.m_title!.Text);
+    }
 }

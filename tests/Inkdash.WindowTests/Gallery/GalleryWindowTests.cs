@@ -6,8 +6,8 @@ using Inkdash.WindowTests.Screens;
 namespace Inkdash.WindowTests.Gallery;
 
 /// <summary>
-/// With the real pointer only: the tutorial stage and one race, drawing a quick loop at every canvas, then the
-/// gallery from the start screen: it shows every drawing kept, one opens and replays, and "Save picture"
+/// With the real pointer only: the tutorial stage and one race, drawing a quick loop at every canvas; the race's
+/// drawing opens from the level-complete card's strip; then the gallery from the start screen: it shows every drawing kept, one opens and replays, and "Save picture"
 /// writes a PNG that holds ink. Screens are saved to artifacts/screenshots/gallery-*.png.
 /// </summary>
 public sealed class GalleryWindowTests
@@ -18,6 +18,7 @@ public sealed class GalleryWindowTests
     private static readonly (int X, int Y) s_galleryButton = (168, 405);
     private static readonly (int X, int Y) s_firstTile = (232, 232);
     private static readonly (int X, int Y) s_saveButton = (1010, 348);
+    private static readonly (int X, int Y) s_firstStripTile = (334, 138);
     private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(90);
 
     private const string DRAWS = "The player draws";
@@ -45,6 +46,19 @@ public sealed class GalleryWindowTests
             DrawALoop(game);
         }
         Thread.Sleep(1200);
+        Save(game, "gallery-level-complete");
+
+        // The card's strip opens the race's drawing in the gallery; Esc twice comes back to the card.
+        mark = game.LineCount;
+        game.Click(s_firstStripTile.X, s_firstStripTile.Y);
+        game.WaitForLine("Showing GalleryScreen", s_wait, mark);
+        game.WaitForLine("Replaying a drawing", s_wait, mark);
+        game.Key("Escape");
+        Thread.Sleep(300);
+        game.Key("Escape");
+        game.WaitForLine("Showing LevelCompleteScreen again", s_wait, mark);
+        Thread.Sleep(500);
+
         mark = game.LineCount;
         game.Click(s_collectButton.X, s_collectButton.Y);
         game.WaitForLine("Showing StartScreen", s_wait, mark);

@@ -5,14 +5,15 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// Keeps every drawing the player finishes a canvas visit with: appends it to the drawings file under the
-/// save store's data folder, counts it into the player's records and remembers which drawings of this race
-/// set a new record. Drawings of one race share its race mark, the start of its countdown in Unix
+/// save store's data folder, counts it into the player's records and remembers this race's drawings and which
+/// of them set a new record. Drawings of one race share its race mark, the start of its countdown in Unix
 /// milliseconds. Without a save store (scenes and tests that build no start-up) nothing is written.
 /// </summary>
 public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
 {
     private static readonly Logger s_log = Log.For("Drawings");
 
+    private readonly List<PlayerDrawing> _thisRace = [];
     private readonly List<PlayerDrawing> _recordsThisRace = [];
 
     public DrawingJournal? Journal { get; private set; }
@@ -22,6 +23,9 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
 
     /// <summary>The Unix milliseconds at which the current race's countdown started; 0 before the first race.</summary>
     public long RaceMark { get; private set; }
+
+    /// <summary>The drawings kept since the current race's countdown, oldest first.</summary>
+    public IReadOnlyList<PlayerDrawing> ThisRace => _thisRace;
 
     /// <summary>The drawings since the current race's countdown that beat their word's best time, oldest first.</summary>
     public IReadOnlyList<PlayerDrawing> RecordsThisRace => _recordsThisRace;
@@ -44,6 +48,7 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
 
     public void Keep(PlayerDrawing drawing)
     {
+        _thisRace.Add(drawing);
         Journal?.Append(drawing);
         s_log.Info($"Kept a drawing of '{drawing.Word}' ({drawing.PointCount} points, {(drawing.Recognized ? $"recognised in {drawing.Facts.recognition_ms:0} ms" : "not recognised")}).");
         if (!DrawingRecords.Add(drawing)) return;
@@ -53,6 +58,7 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
 
     private void OnCountdownStarted()
     {
+        _thisRace.Clear();
         _recordsThisRace.Clear();
         RaceMark = new DateTimeOffset(Time.Wall.UtcNow).ToUnixTimeMilliseconds();
     }

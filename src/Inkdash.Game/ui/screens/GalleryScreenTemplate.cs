@@ -22,7 +22,8 @@ public static class GalleryScreenTemplate
     public const string CLOSE_BUTTON = "CloseButton";
     public const string BACK_BUTTON = "BackButton";
 
-    private static readonly Vector2 s_tile = new(204, 184);
+    /// <summary>The room one thumbnail takes, its gaps included.</summary>
+    public static readonly Vector2 TileSize = new(204, 184);
 
     public static SceneObject Build(SceneObject? parent)
     {
@@ -35,10 +36,10 @@ public static class GalleryScreenTemplate
         var filter = UIBuild.SecondaryButton(card, FILTER_BUTTON, GalleryScreen.ALL_WORDS, UIBuild.TopRight, new Vector2(-40, 30), new Vector2(300, 64), screen.NextFilter);
         screen.m_filterText = filter.SceneObject.GetComponentInChildren<UILabel>();
 
-        var grid = UIBuild.Rect(card, "Grid", UIBuild.Top, new Vector2(0, 112), new Vector2(COLUMNS * s_tile.X, ROWS * s_tile.Y)).SceneObject;
+        var grid = UIBuild.Rect(card, "Grid", UIBuild.Top, new Vector2(0, 112), new Vector2(COLUMNS * TileSize.X, ROWS * TileSize.Y)).SceneObject;
         var tiles = new GalleryTile[COLUMNS * ROWS];
         for (var i = 0; i < tiles.Length; i++)
-            tiles[i] = BuildTile(grid, i, screen);
+            tiles[i] = BuildTile(grid, TILE + i, new Vector2(i % COLUMNS * TileSize.X + 8, i / COLUMNS * TileSize.Y + 4), screen.Open);
         screen.m_tiles = tiles;
         screen.m_status = UIBuild.LabelAt(card, "Status", "", UIFontSizes.BODY, UIBuild.Top, new Vector2(0, 260), new Vector2(900, 60), UIPalette.Ink, face: FontFace.Body);
 
@@ -53,19 +54,19 @@ public static class GalleryScreenTemplate
         return root;
     }
 
-    private static GalleryTile BuildTile(SceneObject grid, int index, GalleryScreen screen)
+    /// <summary>One thumbnail at <paramref name="position"/> from its parent's top-left corner, hidden until it is given a drawing.</summary>
+    public static GalleryTile BuildTile(SceneObject parent, string name, Vector2 position, Action<PlayerDrawing>? opened)
     {
-        var position = new Vector2(index % COLUMNS * s_tile.X + 8, index / COLUMNS * s_tile.Y + 4);
-        var face = UIBuild.Panel(grid, TILE + index, UIBuild.TopLeft, position, s_tile - new Vector2(16, 12), UIPalette.Glass, 14);
+        var face = UIBuild.Panel(parent, name, UIBuild.TopLeft, position, TileSize - new Vector2(16, 12), UIPalette.Glass, 14);
         var body = face.SceneObject.Parent!;
         var tile = body.AddComponent<GalleryTile>();
         tile.m_picture = UIBuild.Image(body, "Picture", UIBuild.Top, new Vector2(0, 6), new Vector2(GalleryTile.WIDTH - 6, GalleryTile.HEIGHT - 4), Color.White);
         tile.m_picture.RaycastTarget = false;
-        tile.m_caption = UIBuild.LabelAt(body, "Caption", "", UIFontSizes.SMALL, UIBuild.Bottom, new Vector2(0, -4), new Vector2(s_tile.X - 24, 34), Color.White, face: FontFace.Body);
+        tile.m_caption = UIBuild.LabelAt(body, "Caption", "", UIFontSizes.SMALL, UIBuild.Bottom, new Vector2(0, -4), new Vector2(TileSize.X - 24, 34), Color.White, face: FontFace.Body);
         var button = body.AddComponent<UIButton>();
         button.Target = face;
         button.Clicked += tile.OnPressed;
-        tile.m_opened = screen.Open;
+        tile.m_opened = opened;
         body.SetActive(false);
         return tile;
     }

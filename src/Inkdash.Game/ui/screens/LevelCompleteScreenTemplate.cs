@@ -48,6 +48,7 @@ public static class LevelCompleteScreenTemplate
         UIBuild.Motion(banner, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, -40), 1.4f, 0f), UIMotion.Pose.Rest));
         screen.m_levelCompelteBanner = banner;
         BuildNewRecordNote(root);
+        RaceDrawingsStrip.Build(root);
 
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
         return root;
