@@ -1,4 +1,5 @@
 using Inkdash.Tools.Bench;
+using Inkdash.Tools.Drawings;
 using Inkdash.Tools.Prepare;
 using Inkdash.Tools.Soak;
 using Inkdash.Tools.Training;
@@ -18,6 +19,7 @@ public static class ToolCommands
         new EvalCommand(),
         new SaveStressCommand(),
         new SoakCommand(),
+        new ExportDrawingsCommand(),
     ];
 
     public static int Run(string[] args)

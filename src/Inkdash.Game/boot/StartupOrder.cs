@@ -28,6 +28,7 @@ public static class StartupOrder
         StartupEntry.Of<WordsManager>(words => words.LoadCatalogue()),
         StartupEntry.Of<DrawingDataParse>(),
         StartupEntry.Of<AndroidTensorFlowJavaConnector>(),
+        StartupEntry.Of<DrawingKeeper>(),
         StartupEntry.Custom(GameCanvases.ROOT_CANVAS, GameCanvases.BuildRoot),
         StartupEntry.Of<ScreenManager>(),
         StartupEntry.Of<GameManager>(),

@@ -61,6 +61,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     private Texture? _capturedPicture;
     private bool _swappingWords;
     private Ribbon? _ribbon;
+    private readonly CanvasRecording _recording = new();
 
     public bool IsEnabled => m_enabled;
     public IReadOnlyList<InkStroke> Strokes => m_lineList;
@@ -110,6 +111,9 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         GameplayEvents.GameOver += ClearDrawing;
         GameplayEvents.RaceChangedStateEvent += OnRaceChangedState;
         GameplayEvents.WordsSwapping += OnWordsSwapping;
+        GameplayEvents.ClearPressed += _recording.Wipe;
+        GameplayEvents.GameOver += KeepVisit;
+        GameplayEvents.DrawGuess += RecordGuess;
     }
 
     protected override void OnDestroy()
@@ -118,6 +122,10 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         GameplayEvents.GameOver -= ClearDrawing;
         GameplayEvents.RaceChangedStateEvent -= OnRaceChangedState;
         GameplayEvents.WordsSwapping -= OnWordsSwapping;
+        GameplayEvents.ClearPressed -= _recording.Wipe;
+        GameplayEvents.GameOver -= KeepVisit;
+        GameplayEvents.DrawGuess -= RecordGuess;
+        KeepVisit();
         ClearDrawing();
         _capturedPicture?.Destroy();
         _capturedPicture = null;
@@ -127,6 +135,8 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     public void EnableCanvas()
     {
         ClearDrawing();
+        KeepVisit();
+        _recording.Open(m_size, Now);
         m_toplevelCanvas?.SetActive(true);
         m_enabled = true;
         _ribbon = World.FindComponent<Ribbon>();
@@ -206,6 +216,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         var stroke = CreateStroke();
         if (stroke is null) return;
         stroke.AddPoint(point);
+        _recording.BeginStroke(point, Now);
         m_currentStroke = stroke;
         _pointerId = sample.PointerId;
         _pointerLeft = false;
@@ -224,6 +235,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         }
         if (Vector3.DistanceSquared(m_currentStroke.Last, point) <= MIN_MAG) return;
         m_currentStroke.AddPoint(point, straight: _pointerLeft);
+        _recording.AddPoint(point, Now);
         _pointerLeft = false;
     }
 
@@ -232,7 +244,11 @@ public sealed class DrawingArea : Component, IPlayerCanvas
         var stroke = m_currentStroke;
         if (stroke is { IsDestroyed: false })
         {
-            if (stroke.Count == 1) stroke.AddPoint(stroke.Last + SINGLE_POINT_OFFSET);
+            if (stroke.Count == 1)
+            {
+                stroke.AddPoint(stroke.Last + SINGLE_POINT_OFFSET);
+                _recording.AddPoint(stroke.Last, Now);
+            }
             stroke.Finish();
             m_lineList.Add(stroke);
             GameplayEvents.SendFinishedStrokeEvent();
@@ -262,6 +278,8 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     private void OnRaceChangedState(RaceState state, Component racer)
     {
         if (state != RaceState.DRAWING_COMPLETE || racer is not IPlayerRacer || !m_enabled) return;
+        _recording.Recognised(Now);
+        KeepVisit();
         CapturePicture();
         m_enabled = false;
     }
@@ -271,6 +289,7 @@ public sealed class DrawingArea : Component, IPlayerCanvas
     {
         _swappingWords = swapping;
         if (!swapping || !m_enabled) return;
+        _recording.Wipe();
         ClearDrawing();
         m_ghost?.Clear();
     }
@@ -296,6 +315,25 @@ public sealed class DrawingArea : Component, IPlayerCanvas
             foreach (var mesh in m_meshesToApplyTexture) mesh.Material.MainTexture = picture;
             ClearDrawing();
         });
+    }
+
+    private double Now => Time.UnscaledTimeSinceStart;
+
+    private void RecordGuess(List<DrawingGuess> guesses)
+    {
+        if (m_enabled && guesses.Count > 0) _recording.Guess(guesses[0].name, guesses[0].prob, Now);
+    }
+
+    /// <summary>Ends the canvas visit, if one is open, and hands its drawing (when there is ink) to the keeper.</summary>
+    private void KeepVisit()
+    {
+        if (!_recording.IsOpen) return;
+        var pair = PlayerStage.CurrentWordPair() ?? ["", ""];
+        var word = _recording.LastGuessAmong(pair) ?? pair[0];
+        var other = word == pair[0] ? pair[1] : pair[0];
+        var keeper = World.FindComponent<DrawingKeeper>();
+        var drawing = _recording.Close(word, other, PlayerStage.CurrentLevel, keeper?.RaceMark ?? 0, Time.Wall.UtcNow);
+        if (drawing is not null) keeper?.Keep(drawing);
     }
 
     private InkStroke? CreateStroke()

@@ -18,6 +18,9 @@ public static class PlayerStage
     /// <summary>The first-time tutorial is running (false when there is no level manager).</summary>
     public static bool TutorialActive => Live<ITutorialState>.Find()?.TutorialActive == true;
 
+    /// <summary>The level number the player is on (0 when nothing answers).</summary>
+    public static int CurrentLevel => Live<ILevelProgress>.Find()?.CurrentLevel ?? 0;
+
     public static WordAccessor? FindWord(string wordID) => Live<WordsManager>.Find()?.GetWordAccessor(wordID);
 
     /// <summary>The first live <typeparamref name="T"/> of the current world, found through one reused list per thread.</summary>

@@ -13,6 +13,7 @@ public static class UiTemplates
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_COMPLETE), LevelCompleteScreenTemplate.Build);
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GAME_OVER), GameOverScreenTemplate.Build);
         Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT), LevelSelectScreenTemplate.Build);
+        Templates.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GALLERY), GalleryScreenTemplate.Build);
         Templates.Register(PopUpSettings.TEMPLATE_PATH, SettingsPopupTemplate.Build);
         Templates.Register(PopUpCredits.TEMPLATE_PATH, CreditsPopupTemplate.Build);
         Templates.Register(PopUpPause.TEMPLATE_PATH, PausePopupTemplate.Build);

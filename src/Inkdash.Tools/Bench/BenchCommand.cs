@@ -9,6 +9,7 @@ public sealed class BenchCommand : IToolCommand
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
         new SaveFlushBenchmark(),
+        new GalleryBenchmark(),
         new EngineIdleBenchmark(),
         new Window.ShowcaseFrameBenchmark(),
         new Window.ColdStartBenchmark(),

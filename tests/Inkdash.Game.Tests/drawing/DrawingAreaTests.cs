@@ -234,7 +234,7 @@ public sealed class DrawingAreaTests : IDisposable
         _host.Step();
 
         Assert.True(stroke.IsDestroyed);
-        Assert.Equal(before - 4, GameplayEvents.SubscriberCount);
+        Assert.Equal(before - 7, GameplayEvents.SubscriberCount);
     }
 }
 

@@ -124,6 +124,7 @@ public sealed class ScreenManagerTests : IDisposable
     {
         Assert.Equal("Prefabs/Screens/StartScreen", GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.START_SCREEN));
         Assert.Equal("Prefabs/Screens/LevelSelectScreen", GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.LEVEL_SELECT));
-        Assert.Equal(6, GameScreenManager.ScreenDir.Count);
+        Assert.Equal("Prefabs/Screens/GalleryScreen", GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.GALLERY));
+        Assert.Equal(7, GameScreenManager.ScreenDir.Count);
     }
 }

@@ -16,6 +16,7 @@ public sealed class TemplatePathTests
         [ScreenID.LEVEL_COMPLETE] = typeof(LevelCompleteScreen),
         [ScreenID.GAME_OVER] = typeof(GameOverScreen),
         [ScreenID.LEVEL_SELECT] = typeof(LevelSelectScreen),
+        [ScreenID.GALLERY] = typeof(GalleryScreen),
     };
 
     [Fact]

@@ -2,7 +2,7 @@ using BRCore.SaveData;
 
 namespace Inkdash.Game;
 
-/// <summary>Opponent difficulty and the tutorial flag. Stored under "BUCKET_GAMEPLAY".</summary>
+/// <summary>Opponent difficulty, the tutorial flag and the drawing records (per word by sub-key). Stored under "BUCKET_GAMEPLAY".</summary>
 public sealed class BucketGameplay : BucketBase
 {
     public const string STORAGE_KEY = "BUCKET_GAMEPLAY";
@@ -12,6 +12,10 @@ public sealed class BucketGameplay : BucketBase
         new("ai_global_difficulty_multi", SavedKind.FLOAT),
         new("num_times_not_upgraded", SavedKind.INT),
         new("tutorial_finished", SavedKind.BOOL),
+        new("drawing_best_ms", SavedKind.FLOAT),
+        new("drawings_made", SavedKind.INT),
+        new("drawings_recognised", SavedKind.INT),
+        new("drawing_recognition_ms_total", SavedKind.LONG),
     ];
 
     protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;

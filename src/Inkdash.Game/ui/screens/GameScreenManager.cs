@@ -13,6 +13,7 @@ public static class GameScreenManager
         LEVEL_COMPLETE = 3,
         GAME_OVER = 4,
         LEVEL_SELECT = 5,
+        GALLERY = 6,
     }
 
     /// <summary>Template paths indexed by <see cref="ScreenID"/>; the NONE entry is not loadable.</summary>
@@ -24,6 +25,7 @@ public static class GameScreenManager
         "Prefabs/Screens/LevelCompleteScreen",
         "Prefabs/Screens/GameOverScreen",
         "Prefabs/Screens/LevelSelectScreen",
+        "Prefabs/Screens/GalleryScreen",
     ];
 
     public static string GetScreenDir(ScreenID id) => ScreenDir[(int)id];

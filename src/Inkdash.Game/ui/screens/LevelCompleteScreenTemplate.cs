@@ -47,9 +47,18 @@ public static class LevelCompleteScreenTemplate
         UIBuild.Label(banner, "BannerText", "RACE WON!", UIFontSizes.HEADING, Color.White).ShadowColor = Color.FromHex("#C98A00");
         UIBuild.Motion(banner, player, (PlayStateOnStart.INTRO, new UIMotion.Pose(new Vector2(0, -40), 1.4f, 0f), UIMotion.Pose.Rest));
         screen.m_levelCompelteBanner = banner;
+        BuildNewRecordNote(root);
+        RaceDrawingsStrip.Build(root);
 
         root.AddComponent<PlayStateOnStart>().m_uiAnimator = animator;
         return root;
+    }
+
+    /// <summary>A gold note over the card's left end, shown only when a drawing of the race set a word's best time.</summary>
+    private static void BuildNewRecordNote(SceneObject root)
+    {
+        var note = UIBuild.Panel(root, "NewRecord", UIBuild.Bottom, new Vector2(-330, -24 - CARD_HEIGHT + 24), new Vector2(320, 52), UIPalette.Gold, 26).SceneObject.Parent!;
+        note.AddComponent<NewRecordNote>().m_text = UIBuild.Label(note, "Text", NewRecordNote.TITLE, UIFontSizes.BODY, UIPalette.Ink);
     }
 
     /// <summary>Bright dots that drift and twinkle round the card while a win is shown, below the podium.</summary>

@@ -26,6 +26,7 @@ public static class StartScreenTemplate
     public const string LOOKS_PICKER = "LooksPicker";
     public const string PREVIOUS_LOOK = "PreviousLook";
     public const string NEXT_LOOK = "NextLook";
+    public const string GALLERY_BUTTON = "GalleryButton";
 
     public static SceneObject Build(SceneObject? parent)
     {
@@ -48,6 +49,8 @@ public static class StartScreenTemplate
         word.ShadowColor = Color.White;
         var tagline = UIBuild.Panel(title, "Tagline", UIBuild.BottomLeft, new Vector2(4, 0), new Vector2(360, 44), UIPalette.Glass, 22).SceneObject.Parent!;
         UIBuild.Label(tagline, "Text", "Draw it right, dash through!", UIFontSizes.BODY, Color.White);
+        UIBuild.SecondaryButton(menu, GALLERY_BUTTON, "Your drawings", UIBuild.TopLeft, new Vector2(28, 370), new Vector2(280, 70),
+            () => GameScreenManager.PushScreen(GameScreenManager.ScreenID.GALLERY));
         ScreenRoot.IntroFrom(title, player, -60, 0);
 
         var top = UIBuild.Rect(menu, "TopBar", UIBuild.Top, Vector2.Zero, new Vector2(1280, 100)).SceneObject;
