@@ -18,7 +18,7 @@ public sealed class GalleryWindowTests
     private static readonly (int X, int Y) s_galleryButton = (168, 405);
     private static readonly (int X, int Y) s_firstTile = (232, 232);
     private static readonly (int X, int Y) s_saveButton = (1010, 348);
-    private static readonly (int X, int Y) s_firstStripTile = (334, 138);
+    private static readonly (int X, int Y) s_firstStripTile = (98, 175);
     private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(90);
 
     private const string DRAWS = "The player draws";

@@ -16,16 +16,23 @@ public sealed class RaceDrawingsStrip : Component
     /// <summary>Room for <see cref="OWN"/> of the player's drawings and the opponent's sketch after them.</summary>
     public GalleryTile[] m_tiles = [];
 
-    /// <summary>Builds the strip (hidden tiles under a title) centred at the top of <paramref name="parent"/>.</summary>
+    /// <summary>Tiles per row, and the strip's scale: two rows of smaller tiles fit beside the podium, which they must not hide.</summary>
+    private const int COLUMNS = 2;
+    private const float SCALE = 0.8f;
+
+    /// <summary>Builds the strip (hidden tiles under a title) in the top left corner of <paramref name="parent"/>, left of the podium.</summary>
     public static RaceDrawingsStrip Build(SceneObject parent)
     {
         var size = GalleryScreenTemplate.TileSize;
-        var root = UIBuild.Rect(parent, "RaceDrawings", UIBuild.Top, new Vector2(0, 14), new Vector2(size.X * (OWN + 1), size.Y + 36)).SceneObject;
+        var rows = (OWN + COLUMNS) / COLUMNS;
+        var rect = UIBuild.Rect(parent, "RaceDrawings", UIBuild.TopLeft, new Vector2(16, 76), new Vector2(size.X * COLUMNS, size.Y * rows + 36));
+        rect.Scale = new Vector2(SCALE);
+        var root = rect.SceneObject;
         var strip = root.AddComponent<RaceDrawingsStrip>();
         UIBuild.LabelAt(root, "Title", TITLE, UIFontSizes.BODY, UIBuild.TopLeft, new Vector2(8, 0), new Vector2(300, 34), Inkdash.Engine.Core.Color.White,
             TextAnchor.MiddleLeft).ShadowColor = UIPalette.Ink.WithAlpha(0.7f);
         strip.m_tiles = Enumerable.Range(0, OWN + 1)
-            .Select(i => GalleryScreenTemplate.BuildTile(root, "Drawing" + i, new Vector2(i * size.X + 8, 38), null))
+            .Select(i => GalleryScreenTemplate.BuildTile(root, "Drawing" + i, new Vector2(i % COLUMNS * size.X + 8, i / COLUMNS * size.Y + 38), null))
             .ToArray();
         return strip;
     }
