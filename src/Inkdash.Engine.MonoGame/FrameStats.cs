@@ -18,8 +18,10 @@ internal sealed class FrameStats(int warmup, int frames)
     private readonly int[] _collections = new int[frames];
     private readonly long[] _draws = new long[frames];
     private readonly long[] _textures = new long[frames];
+    private readonly long[] _phaseBytes = new long[s_phases];
     private readonly Stopwatch _watch = new();
     private long _lastMark;
+    private long _lastAllocated;
     private int _seen;
     private long _allocatedAtStart;
     private int _collectionsAtFrameStart;
@@ -30,12 +32,18 @@ internal sealed class FrameStats(int warmup, int frames)
 
     private int Frame => _seen - warmup - 1;
 
-    /// <summary>Adds the time since the previous mark to <paramref name="phase"/> of the frame being measured.</summary>
+    /// <summary>Adds the time and the managed allocations since the previous mark to <paramref name="phase"/> of the frame being measured.</summary>
     public void Mark(FramePhase phase)
     {
         var now = Stopwatch.GetTimestamp();
-        if (Measuring) _phaseMs[(Frame * s_phases) + (int)phase] += Stopwatch.GetElapsedTime(_lastMark, now).TotalMilliseconds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (Measuring)
+        {
+            _phaseMs[(Frame * s_phases) + (int)phase] += Stopwatch.GetElapsedTime(_lastMark, now).TotalMilliseconds;
+            _phaseBytes[(int)phase] += allocated - _lastAllocated;
+        }
         _lastMark = now;
+        _lastAllocated = allocated;
     }
 
     /// <summary>The frame's draw calls and texture switches, read before the present resets them.</summary>
@@ -76,13 +84,14 @@ internal sealed class FrameStats(int warmup, int frames)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc-bytes-per-frame {allocated / (double)Math.Max(1, sorted.Length):0.#}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-collections {_collections.Sum()}"));
         output.WriteLine($"frame-phase-p50 {Phases(p => PhaseMedian((FramePhase)p))}");
+        output.WriteLine($"frame-phase-alloc-bytes-per-frame {Phases(p => _phaseBytes[p] / (double)Math.Max(1, sorted.Length))}");
         foreach (var f in Enumerable.Range(0, _intervals.Length).OrderByDescending(f => _intervals[f]).Take(TRACED))
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frame-slow #{f} {_intervals[f]:0.###} ms {Phases(p => _phaseMs[(f * s_phases) + p])} gc {_collections[f]} draws {_draws[f]} textures {_textures[f]}"));
     }
 
-    private static string Phases(Func<int, double> milliseconds) => string.Join(" ", Enumerable.Range(0, s_phases).Select(p =>
-        string.Create(CultureInfo.InvariantCulture, $"{((FramePhase)p).ToString().ToLowerInvariant()} {milliseconds(p):0.###}")));
+    private static string Phases(Func<int, double> value) => string.Join(" ", Enumerable.Range(0, s_phases).Select(p =>
+        string.Create(CultureInfo.InvariantCulture, $"{((FramePhase)p).ToString().ToLowerInvariant()} {value(p):0.###}")));
 
     private double PhaseMedian(FramePhase phase)
     {
