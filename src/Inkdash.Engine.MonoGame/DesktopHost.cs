@@ -100,6 +100,7 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         if (_loop is null) return;
+        _stats?.Mark(FramePhase.Between);
         UpdateScreenSize();
         HandleFullScreenKey();
         _input.Poll(Context.Input.State, IsActive);
@@ -108,6 +109,7 @@ public sealed class DesktopHost : Game
         else stepped = _loop.Tick();
         Context.Audio.Update();
         Context.Haptics.Update();
+        _stats?.Mark(FramePhase.Update);
         if (Context.Application.QuitRequested) Exit();
         else if (stepped == 0 && _framesDrawn > 0)
         {
@@ -122,9 +124,11 @@ public sealed class DesktopHost : Game
     {
         if (_gpu is null || _ui is null || _loop is null) return;
         _gpu.RenderFrame(_world);
+        _stats?.Mark(FramePhase.Scene);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _loop.Events.Tree.Collect(_world);
         _ui.Draw(_loop.Events.Tree, _loop.Events.FocusRing);
+        _stats?.Mark(FramePhase.UI);
         _framesDrawn++;
         if (_options.ScreenshotPath is { } path && _framesDrawn == _options.Frames)
         {
@@ -135,6 +139,7 @@ public sealed class DesktopHost : Game
 
     protected override void EndDraw()
     {
+        _stats?.Drawn(GraphicsDevice.Metrics.DrawCount, GraphicsDevice.Metrics.TextureCount);
         base.EndDraw();
         if (!_firstFrameReported && _framesDrawn > 0)
         {

@@ -55,6 +55,7 @@ public sealed class CanvasFrameBenchmark : IBenchmark
 
         host.Input.PointerDown(Screen(0, 0));
         host.Step();
+        // The strokes above have warmed the canvas's code paths; the live stroke's frames are the samples.
         var times = new double[FRAMES];
         for (var f = 0; f < FRAMES; f++)
         {
@@ -67,7 +68,7 @@ public sealed class CanvasFrameBenchmark : IBenchmark
         host.Input.PointerUp(Screen(0, 0));
         host.Step();
         if (canvas.Strokes.Count != LIVE_STROKES + 1) throw new InvalidOperationException($"The canvas holds {canvas.Strokes.Count} strokes, not {LIVE_STROKES + 1}.");
-        Array.Sort(times);
-        yield return new BenchFigure(FIGURE, times[FRAMES / 2], "ms", BUDGET_MS);
+        var samples = new TimingSamples(times);
+        yield return new BenchFigure(FIGURE, samples.Median, "ms", BUDGET_MS, samples.Count);
     }
 }

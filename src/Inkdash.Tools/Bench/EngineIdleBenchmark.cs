@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Scene;
 
@@ -8,7 +7,6 @@ namespace Inkdash.Tools.Bench;
 public sealed class EngineIdleBenchmark : IBenchmark
 {
     private const int COMPONENTS = 1000;
-    private const int WARMUP_FRAMES = 600;
     private const int FRAMES = 6000;
 
     public IReadOnlyList<string> Figures { get; } = ["engine-idle-1000"];
@@ -22,10 +20,7 @@ public sealed class EngineIdleBenchmark : IBenchmark
     {
         using var host = new HeadlessHost();
         for (var i = 0; i < COMPONENTS; i++) new SceneObject($"Idle {i}").AddComponent<Idle>();
-        host.Step(WARMUP_FRAMES);
-        var watch = Stopwatch.StartNew();
-        host.Step(FRAMES);
-        watch.Stop();
-        yield return new BenchFigure("engine-idle-1000", watch.Elapsed.TotalMilliseconds / FRAMES, "ms", 0.2);
+        var times = SteadySampler.Measure(_ => host.Step(), FRAMES);
+        yield return new BenchFigure("engine-idle-1000", times.Mean, "ms", 0.2, times.Count);
     }
 }

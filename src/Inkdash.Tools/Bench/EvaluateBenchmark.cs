@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Inkdash.Recognition;
 
@@ -9,24 +8,15 @@ public sealed class EvaluateBenchmark : IBenchmark
 {
     public const string FIGURE = "evaluate-30x200";
     public const double BUDGET_MS = 0.2;
+    private const int SAMPLES = 400;
 
     public IReadOnlyList<string> Figures => [FIGURE];
 
     public IEnumerable<BenchFigure> Run()
     {
         var drawing = WavyDrawing(30, 200, seed: 7);
-        // Long enough for the JIT to settle on its optimised code, as it has in a running game.
-        var warmUp = Stopwatch.StartNew();
-        while (warmUp.Elapsed.TotalSeconds < 1) DrawingEvaluator.Evaluate(drawing);
-        var times = new double[400];
-        for (var i = 0; i < times.Length; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            DrawingEvaluator.Evaluate(drawing);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(times);
-        yield return new BenchFigure(FIGURE, times[times.Length / 2], "ms", BUDGET_MS);
+        var times = SteadySampler.Measure(_ => DrawingEvaluator.Evaluate(drawing), SAMPLES);
+        yield return new BenchFigure(FIGURE, times.Median, "ms", BUDGET_MS, times.Count);
     }
 
     /// <summary>Strokes of hand-like wobbly curves across a canvas-sized area, the same for a seed.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BRCore;
 using Inkdash.Engine.Hosting;
 
@@ -11,8 +10,8 @@ namespace Inkdash.Tools.Bench;
 /// </summary>
 public sealed class SaveFlushBenchmark : IBenchmark
 {
-    private const int ITERATIONS = 300;
-    private const int WARMUP = 20;
+    private const int SAMPLES = 300;
+    private const int WARMUP_BATCH = 20;
 
     public IReadOnlyList<string> Figures { get; } = ["save-flush"];
 
@@ -25,17 +24,12 @@ public sealed class SaveFlushBenchmark : IBenchmark
             GameBoot.Start(new GameBootOptions { World = host.World, DataFolder = folder, ExecutionOrder = [] });
             FillTypicalSave();
             Brindle.Save();
-            var samples = new double[ITERATIONS];
-            for (var i = -WARMUP; i < ITERATIONS; i++)
+            var times = SteadySampler.Measure(i =>
             {
-                var watch = Stopwatch.StartNew();
                 ChangeSeveralBuckets(i);
                 Brindle.Save();
-                watch.Stop();
-                if (i >= 0) samples[i] = watch.Elapsed.TotalMilliseconds;
-            }
-            Array.Sort(samples);
-            yield return new BenchFigure("save-flush", samples[ITERATIONS / 2], "ms", 5);
+            }, SAMPLES, WARMUP_BATCH);
+            yield return new BenchFigure("save-flush", times.Median, "ms", 5, times.Count);
         }
         finally
         {

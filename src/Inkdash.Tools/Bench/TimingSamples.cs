@@ -17,6 +17,9 @@ public sealed class TimingSamples
 
     public double P99 => Percentile(0.99);
 
+    /// <summary>For a frame cost: the slow frames count in full, as they do in the game's time.</summary>
+    public double Mean => _sorted.Average();
+
     /// <summary>The nearest-rank percentile (0 &lt; q &lt;= 1).</summary>
     public double Percentile(double q) => _sorted[Math.Clamp((int)Math.Ceiling(q * Count) - 1, 0, Count - 1)];
 }

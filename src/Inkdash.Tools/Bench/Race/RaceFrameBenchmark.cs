@@ -29,6 +29,8 @@ public sealed partial class RaceFrameBenchmark : IBenchmark
                 "--size", "1280x720", "--bench-frames", FRAMES.ToString(CultureInfo.InvariantCulture));
             var m = FrameLine().Match(output);
             if (!m.Success) throw new InvalidOperationException($"The game printed no frame timings:\n{output}");
+            // The game's trace of its slowest frames, so a slow figure comes with its reason.
+            foreach (var line in TraceLine().Matches(output)) Console.WriteLine($"  {line}");
             return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
                 int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
         }
@@ -40,4 +42,7 @@ public sealed partial class RaceFrameBenchmark : IBenchmark
 
     [GeneratedRegex(@"frame-ms p50 ([\d.]+) p99 ([\d.]+) max [\d.]+ frames (\d+)")]
     private static partial Regex FrameLine();
+
+    [GeneratedRegex(@"^(frame-slow|frame-phase|frame-collections|alloc-bytes).*$", RegexOptions.Multiline)]
+    private static partial Regex TraceLine();
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BRCore;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Resources;
@@ -31,12 +30,10 @@ public sealed class RaceLogicFrameBenchmark : IBenchmark
             GameBoot.Start(new GameBootOptions { World = host.World, DataFolder = folder, ExecutionOrder = RaceQuickStart.ExecutionOrder(RaceQuickStart.RACE_AUTO) });
             // Countdown, drop-ins and the start of the race.
             host.Step(WARMUP_FRAMES);
-            var watch = Stopwatch.StartNew();
-            host.Step(FRAMES);
-            watch.Stop();
+            var times = SteadySampler.Measure(_ => host.Step(), FRAMES);
             var racers = RaceManager.Instance!.RaceAI.Count + 1;
             if (racers != 4) throw new InvalidOperationException($"Expected four racers, found {racers}.");
-            yield return new BenchFigure("race-logic-frame", watch.Elapsed.TotalMilliseconds / FRAMES, "ms", BUDGET_MS);
+            yield return new BenchFigure("race-logic-frame", times.Mean, "ms", BUDGET_MS, times.Count);
         }
         finally
         {

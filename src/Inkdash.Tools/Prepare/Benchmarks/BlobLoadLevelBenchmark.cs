@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Inkdash.Engine.Hosting;
 using Inkdash.Engine.Resources;
 using Inkdash.Game;
@@ -13,6 +12,7 @@ namespace Inkdash.Tools.Prepare.Benchmarks;
 public sealed class BlobLoadLevelBenchmark : IBenchmark
 {
     private const int RUNS = 30;
+    private const int WARMUP_BATCH = 5;
 
     public IReadOnlyList<string> Figures => ["blob-load-level"];
 
@@ -24,18 +24,13 @@ public sealed class BlobLoadLevelBenchmark : IBenchmark
         Resources.Configure(data.PreparedFolder);
         using var host = new HeadlessHost();
         var parse = DrawingDataParse.Instance!;
-        var times = new List<double>();
-        for (var run = 0; run <= RUNS; run++)
+        var times = SteadySampler.Measure(_ =>
         {
-            var watch = Stopwatch.StartNew();
             parse.LoadDataForLevel(level);
             while (parse.m_loadCount < parse.m_loadNeeded) host.Step();
-            watch.Stop();
-            if (run > 0) times.Add(watch.Elapsed.TotalMilliseconds);   // the first run warms up the code paths
-        }
+        }, RUNS, WARMUP_BATCH);
         Resources.Configure();
-        times.Sort();
-        yield return new BenchFigure("blob-load-level", times[times.Count / 2], "ms", 20);
+        yield return new BenchFigure("blob-load-level", times.Median, "ms", 20, times.Count);
     }
 
     private sealed class BenchLevel(IReadOnlyList<string> words) : ILevelWordSource

@@ -19,7 +19,8 @@ public sealed class PrepareBlobsBenchmark : IBenchmark
             var watch = Stopwatch.StartNew();
             data.NewPreparer(folder).Run();
             watch.Stop();
-            yield return new BenchFigure("prepare-blobs", watch.Elapsed.TotalSeconds, "s", 30);
+            // One run: it takes seconds, the JIT's warm-up is noise in it.
+            yield return new BenchFigure("prepare-blobs", watch.Elapsed.TotalSeconds, "s", 30, Samples: 1);
         }
         finally
         {

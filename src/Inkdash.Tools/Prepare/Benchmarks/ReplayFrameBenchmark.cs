@@ -38,19 +38,19 @@ public sealed class ReplayFrameBenchmark : IBenchmark
         foreach (var p in players) p.StartDrawing(pace, 0, () => { });
         host.Step(10);
 
-        var watch = new Stopwatch();
-        for (var frame = 0; frame < FRAMES; frame++)
+        var times = SteadySampler.MeasureTimed(_ =>
         {
+            // A finished replay starts again, outside the frame's time.
             foreach (var p in players)
             {
                 if (p.m_startDrawing || p.IsInEndDelay) continue;
                 p.ClearDrawing();
                 p.StartDrawing(pace, 0, () => { });
             }
-            watch.Start();
+            var start = Stopwatch.GetTimestamp();
             host.Step();
-            watch.Stop();
-        }
-        yield return new BenchFigure("replay-frame", watch.Elapsed.TotalMilliseconds / FRAMES, "ms", 0.1);
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }, FRAMES);
+        yield return new BenchFigure("replay-frame", times.Mean, "ms", 0.1, times.Count);
     }
 }
