@@ -44,6 +44,12 @@ public sealed class FloatingName : Component
         m_floatingText.Color = textColor;
     }
 
+    /// <summary>A new name in the label's present colour.</summary>
+    public void Rename(string newName)
+    {
+        if (m_floatingText is not null) SetName(newName, m_floatingText.Color);
+    }
+
     public void SetRandomName(bool useAll)
     {
         RandomAINameManager.ShuffleList(-1);

@@ -112,7 +112,8 @@ public class RaceController : Component
             case RaceState.DRAWING:
                 SetCrown(false);
                 m_uiAnimator?.PlayAnimation(AI_DRAW_ANIM);
-                m_stageController?.EnableDrawingArea(m_controllerLane, () => ChangeRaceState(RaceState.DRAWING_COMPLETE));
+                if (m_stageController?.EnableDrawingArea(m_controllerLane, () => ChangeRaceState(RaceState.DRAWING_COMPLETE)) == true)
+                    m_floatingName?.Rename(GhostOpponent.LABEL);
                 break;
             case RaceState.DRAWING_COMPLETE:
                 SetCrown(RaceManager.Instance?.IsControllerFirst(this) == true);

@@ -78,14 +78,15 @@ public sealed class AutoDrawingPlayer : Component
     public void Enable() => m_topLevelCanvas?.SetActive(true);
 
     /// <summary>
-    /// Starts a replay of a sketch of one of the stage's words. Without a sketch (nothing loaded for the
-    /// level) the canvas stays empty and the opponent finishes after its start and end delays.
+    /// Starts a replay of <paramref name="sketch"/>, or else of a loaded sketch of one of the stage's words.
+    /// Without a sketch (nothing loaded for the level) the canvas stays empty and the opponent finishes
+    /// after its start and end delays.
     /// </summary>
-    public void StartDrawing(AIControl aiSettings, int stage, Action drawingCompleteCallback)
+    public void StartDrawing(AIControl aiSettings, int stage, Action drawingCompleteCallback, DataSet? sketch = null)
     {
         m_anim?.PlayAnimation(TIP_INTRO_ANIM);
         m_playerConfig = new PlayerConfig(stage, aiSettings);
-        m_data = DrawingDataParse.Instance?.GetData(m_playerConfig);
+        m_data = sketch ?? DrawingDataParse.Instance?.GetData(m_playerConfig);
         if (m_data is not null) SketchFitter.Fit(m_data, m_drawAreaSize.X, m_drawAreaSize.Y);
         else s_log.Warn($"'{Name}' has no sketch for stage {stage}; it finishes with an empty canvas.");
         StartRoutine(StartDelay());

@@ -33,7 +33,7 @@ internal sealed class ScriptedOpponentCanvas : Component, IOpponentCanvas
 
     public void Enable() { }
 
-    public void StartDrawing(AIControl aiSettings, int stage, Action drawingCompleteCallback)
+    public void StartDrawing(AIControl aiSettings, int stage, Action drawingCompleteCallback, DataSet? sketch = null)
     {
         Started = true;
         Lane = Array.FindIndex(StageManager.Instance!.m_xLanePositions, x => MathF.Abs(x - Transform.Position.X) < 0.01f);

@@ -2,7 +2,7 @@ using BRCore.SaveData;
 
 namespace Inkdash.Game;
 
-/// <summary>Opponent difficulty, the tutorial flag and the drawing records (per word by sub-key). Stored under "BUCKET_GAMEPLAY".</summary>
+/// <summary>Opponent difficulty, the tutorial flag, the drawing records and the ghost switch (per word by sub-key). Stored under "BUCKET_GAMEPLAY".</summary>
 public sealed class BucketGameplay : BucketBase
 {
     public const string STORAGE_KEY = "BUCKET_GAMEPLAY";
@@ -16,6 +16,7 @@ public sealed class BucketGameplay : BucketBase
         new("drawings_made", SavedKind.INT),
         new("drawings_recognised", SavedKind.INT),
         new("drawing_recognition_ms_total", SavedKind.LONG),
+        new("race_your_ghost", SavedKind.BOOL),
     ];
 
     protected override IReadOnlyList<SavedKey> BaseKeys => s_keys;

@@ -15,6 +15,8 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
 
     private readonly List<PlayerDrawing> _thisRace = [];
     private readonly List<PlayerDrawing> _recordsThisRace = [];
+    private readonly List<PlayerDrawing> _sinceStart = [];
+    private Task<List<PlayerDrawing>>? _earlier;
 
     public DrawingJournal? Journal { get; private set; }
 
@@ -34,6 +36,7 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
     {
         DataFolder = Orrery.Instance.Core.Store?.Settings.Folder;
         if (DataFolder is not null) Journal = new DrawingJournal(DataFolder);
+        _earlier = Journal?.ReadNewestAsync();
         GameplayEvents.CountdownStartedEvent += OnCountdownStarted;
     }
 
@@ -46,9 +49,14 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
 
     protected override void OnApplicationQuit() => Journal?.Flush();
 
+    /// <summary>The drawings the file held at start-up (once read; none before) and every one kept since.</summary>
+    public IEnumerable<PlayerDrawing> Known =>
+        _earlier is { IsCompletedSuccessfully: true } earlier ? _sinceStart.Concat(earlier.Result) : _sinceStart;
+
     public void Keep(PlayerDrawing drawing)
     {
         _thisRace.Add(drawing);
+        _sinceStart.Add(drawing);
         Journal?.Append(drawing);
         s_log.Info($"Kept a drawing of '{drawing.Word}' ({drawing.PointCount} points, {(drawing.Recognized ? $"recognised in {drawing.Facts.recognition_ms:0} ms" : "not recognised")}).");
         if (!DrawingRecords.Add(drawing)) return;

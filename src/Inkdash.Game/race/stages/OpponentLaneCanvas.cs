@@ -41,8 +41,8 @@ public sealed class OpponentLaneCanvas : Component, IOpponentCanvas
 
     public void Enable() => m_replay?.Enable();
 
-    public void StartDrawing(AIControl aiSettings, int stage, Action drawingCompleteCallback) =>
-        m_replay?.StartDrawing(aiSettings, stage, drawingCompleteCallback);
+    public void StartDrawing(AIControl aiSettings, int stage, Action drawingCompleteCallback, DataSet? sketch = null) =>
+        m_replay?.StartDrawing(aiSettings, stage, drawingCompleteCallback, sketch);
 
     public void StopEndDelay() => m_replay?.StopEndDelay();
 

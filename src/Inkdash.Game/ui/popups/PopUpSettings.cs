@@ -6,7 +6,7 @@ using Inkdash.Game;
 namespace BRUserInterface;
 
 /// <summary>
-/// The settings popup: music, sound-effect and vibration switches (the flags live in the audio and
+/// The settings popup: music, sound-effect, vibration and "Race your ghost" switches (the flags live in the audio and
 /// haptics services and persist there), the credits, and the feedback and privacy buttons, which
 /// are hidden since neither feature exists.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class PopUpSettings : PopUpBase
     public UIAnimator? m_musicToggle;
     public SceneObject? m_hapticToggleGroup;
     public UIAnimator? m_hapticToggle;
+    public UIAnimator? m_ghostToggle;
     public SceneObject? m_feedbackButton;
     public SceneObject? m_privacyPolicyButton;
 
@@ -33,6 +34,7 @@ public sealed class PopUpSettings : PopUpBase
         m_soundToggle?.PlayAnimation(Audio.SFXEnabled ? ANIM_ON : ANIM_OFF);
         m_musicToggle?.PlayAnimation(Audio.MusicEnabled ? ANIM_ON : ANIM_OFF);
         ShowVibrationRow();
+        m_ghostToggle?.PlayAnimation(GhostSetting.Enabled ? ANIM_ON : ANIM_OFF);
         m_feedbackButton?.SetActive(false);
         m_privacyPolicyButton?.SetActive(false);
         Brindle.PlaySFX(Audio.AudioSoundList?.ButtonPositive);
@@ -68,6 +70,12 @@ public sealed class PopUpSettings : PopUpBase
     {
         Haptics.SetEnabled(!Haptics.GetEnabled());
         Slide(m_hapticToggle, Haptics.GetEnabled());
+    }
+
+    public void OnGhostTogglePressed()
+    {
+        GhostSetting.Enabled = !GhostSetting.Enabled;
+        Slide(m_ghostToggle, GhostSetting.Enabled);
     }
 
     public void OnClosePressed() => Close();

@@ -4,13 +4,13 @@ using Inkdash.Engine.Scene;
 
 namespace Inkdash.Game;
 
-/// <summary>Builds "Prefabs/Popups/PopUpSettings": music, sound and vibration switches, credits, and the hidden feedback and privacy buttons.</summary>
+/// <summary>Builds "Prefabs/Popups/PopUpSettings": music, sound, vibration and ghost switches, credits, and the hidden feedback and privacy buttons.</summary>
 public static class SettingsPopupTemplate
 {
     public static SceneObject Build(SceneObject? parent)
     {
         PopUpSettings? popup = null;
-        var frame = PopupFrame.Build(parent, "PopUpSettings", "Settings", new Vector2(600, 540), () => popup?.OnClosePressed());
+        var frame = PopupFrame.Build(parent, "PopUpSettings", "Settings", new Vector2(600, 630), () => popup?.OnClosePressed());
         popup = frame.Root.AddComponent<PopUpSettings>();
         var panel = frame.Panel;
 
@@ -19,6 +19,7 @@ public static class SettingsPopupTemplate
         var haptics = UIToggle.Row(panel, "VibrationRow", "Vibration", new Vector2(0, 300), () => popup.OnHapticTogglePressed());
         popup.m_hapticToggleGroup = haptics.Row;
         popup.m_hapticToggle = haptics.Animator;
+        popup.m_ghostToggle = UIToggle.Row(panel, "GhostRow", "Race your ghost", new Vector2(0, 390), () => popup.OnGhostTogglePressed()).Animator;
 
         UIBuild.SecondaryButton(panel, "CreditsButton", "Credits", UIBuild.Bottom, new Vector2(0, -40), new Vector2(260, 76), () => popup.OnCreditsPressed());
         popup.m_feedbackButton = UIBuild.SecondaryButton(panel, "FeedbackButton", "Feedback", UIBuild.BottomLeft, new Vector2(30, -40), new Vector2(150, 60),
