@@ -39,7 +39,8 @@ public sealed class GalleryBenchmark : IBenchmark
                 if (i >= DrawingJournal.KEEP) store[i - DrawingJournal.KEEP] = watch.Elapsed.TotalMilliseconds;
             }
             keeper.Journal!.Flush();
-            yield return new BenchFigure(STORE, Median(store), "ms", 2);
+            var stored = new TimingSamples(store);
+            yield return new BenchFigure(STORE, stored.Median, "ms", 2, stored.Count);
 
             var open = new double[OPENS];
             for (var i = 0; i < OPENS; i++)
@@ -53,7 +54,8 @@ public sealed class GalleryBenchmark : IBenchmark
                 gallery.Destroy();
                 host.Step();
             }
-            yield return new BenchFigure(OPEN, Median(open), "ms", 150);
+            var opened = new TimingSamples(open);
+            yield return new BenchFigure(OPEN, opened.Median, "ms", 150, opened.Count);
         }
         finally
         {
@@ -77,11 +79,5 @@ public sealed class GalleryBenchmark : IBenchmark
         recording.Guess(i % 2 == 0 ? "cat" : "dog", 0.7f, 3);
         recording.Recognised(3 + i % 5);
         return recording.Close(i % 2 == 0 ? "cat" : "dog", "tree", 1, 0, DateTime.UnixEpoch.AddSeconds(i))!;
-    }
-
-    private static double Median(double[] samples)
-    {
-        Array.Sort(samples);
-        return samples[samples.Length / 2];
     }
 }
