@@ -35,26 +35,39 @@ public sealed class FloatingName : Component
     private Vector3 _clampShift;
     private readonly List<FloatingName> _others = [];
 
+    private string _name = "";
+    private string? _standIn;
+
     public string Text => m_floatingText?.Text ?? "";
 
     public void SetName(string newName, Color textColor)
     {
         if (m_floatingText is null) return;
-        m_floatingText.Text = newName.ToUpperInvariant();
+        _name = newName;
         m_floatingText.Color = textColor;
+        Show();
     }
 
-    /// <summary>A new name in the label's present colour.</summary>
-    public void Rename(string newName)
+    /// <summary>
+    /// Shows <paramref name="label"/> in place of the racer's name (in the label's present colour) until it is
+    /// given null, which shows the name again.
+    /// </summary>
+    public void StandIn(string? label)
     {
-        if (m_floatingText is not null) SetName(newName, m_floatingText.Color);
+        _standIn = label;
+        Show();
     }
 
     public void SetRandomName(bool useAll)
     {
         RandomAINameManager.ShuffleList(-1);
-        var name = useAll ? RandomAINameManager.GetRandomName() : RandomAINameManager.GetRandomNameRestricted();
-        if (m_floatingText is not null) m_floatingText.Text = name.ToUpperInvariant();
+        _name = useAll ? RandomAINameManager.GetRandomName() : RandomAINameManager.GetRandomNameRestricted();
+        Show();
+    }
+
+    private void Show()
+    {
+        if (m_floatingText is not null) m_floatingText.Text = (_standIn ?? _name).ToUpperInvariant();
     }
 
     protected override void Start()

@@ -36,10 +36,14 @@ public class RaceController : Component
     protected int m_currentRaceStage;
     protected float m_aiSpeedDifficultyMulti;
     protected bool m_progressingThroughStage;
+    private bool _ghostChosenBeforeFileRead;
 
     public int CurrentRaceStage => m_currentRaceStage;
     public RaceState CurrentRaceState => m_currentRaceState;
     public StageController? StageController => m_stageController;
+
+    /// <summary>The player's drawing this racer replays at its current stage's canvas as the ghost; null for a normal opponent.</summary>
+    public DataSet? Ghost { get; private set; }
 
     public int GetLane() => m_controllerLane;
 
@@ -73,6 +77,7 @@ public class RaceController : Component
         m_uiAnimator?.PlayAnimation(DROP_IN_ANIM);
         RaceManager.Instance?.RegisterAIForThisLevel(this);
         m_floatingName?.SetRandomName(false);
+        ChooseGhost();
     }
 
     public void ChangeRaceState(RaceState newState)
@@ -112,8 +117,9 @@ public class RaceController : Component
             case RaceState.DRAWING:
                 SetCrown(false);
                 m_uiAnimator?.PlayAnimation(AI_DRAW_ANIM);
-                if (m_stageController?.EnableDrawingArea(m_controllerLane, () => ChangeRaceState(RaceState.DRAWING_COMPLETE)) == true)
-                    m_floatingName?.Rename(GhostOpponent.LABEL);
+                // Chosen again: the words may have been swapped since the stage began.
+                ChooseGhost();
+                m_stageController?.EnableDrawingArea(m_controllerLane, () => ChangeRaceState(RaceState.DRAWING_COMPLETE), Ghost);
                 break;
             case RaceState.DRAWING_COMPLETE:
                 SetCrown(RaceManager.Instance?.IsControllerFirst(this) == true);
@@ -147,6 +153,7 @@ public class RaceController : Component
         m_currentRaceStage++;
         m_stageController = StageManager.Instance?.GetStageController(m_currentRaceStage);
         PlaceOnCurrentStage();
+        ChooseGhost();
         m_uiAnimator?.PlayAnimation(CANVAS_SMASH_ANIM, OnSmashFinished);
         SceneObject.GetComponent<RacerVisual>()?.Refresh();
     }
@@ -174,6 +181,7 @@ public class RaceController : Component
         m_currentRaceStage = newStage;
         m_stageController = StageManager.Instance?.GetStageController(newStage);
         PlaceOnCurrentStage();
+        ChooseGhost();
     }
 
     /// <summary>Called by the smash animation's event: the stage being left breaks this lane's canvas.</summary>
@@ -185,6 +193,23 @@ public class RaceController : Component
     protected override void Update()
     {
         if (m_progressingThroughStage) ReportProgress();
+        // The file's drawings arrived after this stage began: the ghost may be among them, until the canvas opens.
+        if (_ghostChosenBeforeFileRead && DrawingKeeper.Instance is not { Loaded: false } && m_currentRaceState is not (RaceState.DRAWING or RaceState.DRAWING_COMPLETE))
+            ChooseGhost();
+    }
+
+    /// <summary>
+    /// Whether this racer is the player's ghost at its current stage, and its label with it. A stage without
+    /// words (the run to the finish) keeps the choice of the stage before, so the ghost finishes as the ghost.
+    /// </summary>
+    private void ChooseGhost()
+    {
+        _ghostChosenBeforeFileRead = false;
+        if (m_stageController?.GetStageDrawingOptions() is not { Length: >= 2 } words) return;
+        var keeper = DrawingKeeper.Instance;
+        _ghostChosenBeforeFileRead = keeper is { Loaded: false };
+        Ghost = GhostOpponent.SketchFor(m_controllerLane, () => keeper?.Known ?? [], words[0], words[1]);
+        m_floatingName?.StandIn(Ghost is null ? null : GhostOpponent.LABEL);
     }
 
     protected void SetCrown(bool visible) => m_crownObject?.SetActive(visible);

@@ -31,11 +31,15 @@ internal sealed class ScriptedOpponentCanvas : Component, IOpponentCanvas
     public int Smashed { get; private set; }
     public bool Started { get; private set; }
 
+    /// <summary>The sketch the stage gave the replay (the player's ghost), if any.</summary>
+    public DataSet? Sketch { get; private set; }
+
     public void Enable() { }
 
     public void StartDrawing(AIControl aiSettings, int stage, Action drawingCompleteCallback, DataSet? sketch = null)
     {
         Started = true;
+        Sketch = sketch;
         Lane = Array.FindIndex(StageManager.Instance!.m_xLanePositions, x => MathF.Abs(x - Transform.Position.X) < 0.01f);
         StartRoutine(Draw(DrawSeconds(Lane, stage), drawingCompleteCallback));
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using BRCore;
 using Inkdash.Engine.Core;
@@ -23,9 +24,15 @@ public sealed class DrawingJournal
 
     private readonly object _gate = new();
     private Task _tail = Task.CompletedTask;
+    private readonly Func<string, int, List<PlayerDrawing>> _read;
     private int? _lines;
 
-    public DrawingJournal(string dataFolder) => FilePath = Path.Combine(dataFolder, FOLDER, FILE_NAME);
+    /// <param name="read">Reads up to so many usable drawings of a file, newest first.</param>
+    public DrawingJournal(string dataFolder, Func<string, int, List<PlayerDrawing>>? read = null)
+    {
+        FilePath = Path.Combine(dataFolder, FOLDER, FILE_NAME);
+        _read = read ?? DrawingLineReader.ReadNewest;
+    }
 
     public string FilePath { get; }
 
@@ -52,7 +59,22 @@ public sealed class DrawingJournal
     public Task<List<PlayerDrawing>> ReadNewestAsync(int max = KEEP)
     {
         var read = new TaskCompletionSource<List<PlayerDrawing>>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Enqueue(() => read.SetResult(DrawingLineReader.ReadNewest(FilePath, max)));
+        Enqueue(() =>
+        {
+            // A failed read still ends the task, so nobody waits for it for ever.
+            try
+            {
+                var watch = Stopwatch.StartNew();
+                var found = _read(FilePath, max);
+                s_log.Info($"Read {found.Count} drawings of {FILE_NAME} in {watch.Elapsed.TotalMilliseconds:0} ms.");
+                read.SetResult(found);
+            }
+            catch (Exception e)
+            {
+                read.SetException(e);
+                throw;
+            }
+        });
         return read.Task;
     }
 

@@ -7,7 +7,9 @@ namespace Inkdash.Game;
 /// Keeps every drawing the player finishes a canvas visit with: appends it to the drawings file under the
 /// save store's data folder, counts it into the player's records and remembers this race's drawings and which
 /// of them set a new record. Drawings of one race share its race mark, the start of its countdown in Unix
-/// milliseconds. Without a save store (scenes and tests that build no start-up) nothing is written.
+/// milliseconds. The drawings the file held at start-up are read on the journal's worker and join the known
+/// ones in the first frame after the read ends, so a large file never holds up the start. Without a save
+/// store (scenes and tests that build no start-up) nothing is written or read.
 /// </summary>
 public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
 {
@@ -16,7 +18,11 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
     private readonly List<PlayerDrawing> _thisRace = [];
     private readonly List<PlayerDrawing> _recordsThisRace = [];
     private readonly List<PlayerDrawing> _sinceStart = [];
-    private Task<List<PlayerDrawing>>? _earlier;
+    private List<PlayerDrawing> _earlier = [];
+    private Task<List<PlayerDrawing>>? _reading;
+
+    /// <summary>How the journal reads the drawings file (a test slows it down).</summary>
+    internal static Func<string, int, List<PlayerDrawing>> ReadFile { get; set; } = DrawingLineReader.ReadNewest;
 
     public DrawingJournal? Journal { get; private set; }
 
@@ -35,8 +41,9 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
     protected override void Init()
     {
         DataFolder = Orrery.Instance.Core.Store?.Settings.Folder;
-        if (DataFolder is not null) Journal = new DrawingJournal(DataFolder);
-        _earlier = Journal?.ReadNewestAsync();
+        if (DataFolder is not null) Journal = new DrawingJournal(DataFolder, ReadFile);
+        _reading = Journal?.ReadNewestAsync();
+        Loaded = _reading is null;
         GameplayEvents.CountdownStartedEvent += OnCountdownStarted;
     }
 
@@ -49,9 +56,19 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
 
     protected override void OnApplicationQuit() => Journal?.Flush();
 
-    /// <summary>The drawings the file held at start-up (once read; none before) and every one kept since.</summary>
-    public IEnumerable<PlayerDrawing> Known =>
-        _earlier is { IsCompletedSuccessfully: true } earlier ? _sinceStart.Concat(earlier.Result) : _sinceStart;
+    /// <summary>The drawings file has been read: <see cref="Known"/> holds what it held.</summary>
+    public bool Loaded { get; private set; }
+
+    /// <summary>Every drawing kept since start-up and, once <see cref="Loaded"/>, the ones the file held before; newest first.</summary>
+    public IEnumerable<PlayerDrawing> Known => Enumerable.Reverse(_sinceStart).Concat(_earlier);
+
+    protected override void Update()
+    {
+        if (_reading is not { IsCompleted: true } done) return;
+        _reading = null;
+        _earlier = done.IsCompletedSuccessfully ? done.Result : [];
+        Loaded = true;
+    }
 
     public void Keep(PlayerDrawing drawing)
     {

@@ -80,25 +80,22 @@ public sealed class StageController : Component
         }
     }
 
-    /// <summary>Opens the lane's canvas; true when its opponent replays the player's ghost.</summary>
-    public bool EnableDrawingArea(int lane, Action? callback = null)
+    /// <summary>Opens the lane's canvas; an opponent given <paramref name="ghost"/> replays that drawing at its recorded pace.</summary>
+    public void EnableDrawingArea(int lane, Action? callback = null, DataSet? ghost = null)
     {
         var canvas = CanvasIn(lane);
-        if (canvas is null) return false;
+        if (canvas is null) return;
         if (lane == PLAYER_LANE)
         {
             canvas.GetComponent<IPlayerCanvas>()?.EnableCanvas();
-            return false;
+            return;
         }
         var opponent = canvas.GetComponent<IOpponentCanvas>();
-        if (opponent is null) return false;
+        if (opponent is null) return;
         opponent.Enable();
         var controls = RaceTuning.AISettings.aIControls;
         var control = controls.Length > 0 ? controls[SharedRandom.Range(0, controls.Length)] : new AIControl();
-        var pair = DrawingDataParse.Instance?.GetWordPair(m_stageIndex);
-        var ghost = pair is null ? null : GhostOpponent.SketchFor(lane, () => DrawingKeeper.Instance?.Known ?? [], pair.word1, pair.word2);
         opponent.StartDrawing(ghost is null ? control : GhostOpponent.PaceFrom(control), m_stageIndex, callback ?? (() => { }), ghost);
-        return ghost is not null;
     }
 
     public void SmashLaneDrawingArea(int lane)

@@ -9,8 +9,9 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// "Your drawings": the kept drawings as a grid of thumbnails, newest first, a page at a time, filtered by
-/// word. The drawings file is read on the keeper's worker; the grid fills in the first frame after it is
-/// read. A tapped thumbnail opens in the replay panel.
+/// word: the keeper's drawings, the newest <see cref="DrawingJournal.KEEP"/> as the file keeps them. The grid
+/// fills in once the keeper has read the drawings file (at once after start-up). A tapped thumbnail opens in
+/// the replay panel.
 /// </summary>
 public sealed class GalleryScreen : Screen
 {
@@ -25,7 +26,7 @@ public sealed class GalleryScreen : Screen
     public UILabel? m_pageText;
     public UILabel? m_recordText;
 
-    private Task<List<PlayerDrawing>>? _loading;
+    private DrawingKeeper? _keeper;
     private List<PlayerDrawing> _all = [];
     private List<PlayerDrawing> _shown = [];
     private readonly List<string> _words = [];
@@ -40,19 +41,24 @@ public sealed class GalleryScreen : Screen
 
     protected override void Start()
     {
-        _loading = World.FindComponent<DrawingKeeper>()?.Journal?.ReadNewestAsync() ?? Task.FromResult(new List<PlayerDrawing>());
+        _keeper = World.FindComponent<DrawingKeeper>();
         if (m_status is not null) m_status.Text = "Loading your drawings...";
         Refresh();
+        Load();
     }
 
     protected override void Update()
     {
         // Esc steps back like the back button (a popup on top takes the key itself).
         if (Input.GetKeyDown(Key.Escape) && EscapeKey.TopPopup() is null) OnBackPressed();
-        if (_loading is not { IsCompleted: true } done) return;
-        _loading = null;
+        Load();
+    }
+
+    private void Load()
+    {
+        if (Loaded || _keeper is { Loaded: false }) return;
         Loaded = true;
-        _all = done.IsCompletedSuccessfully ? done.Result : [];
+        _all = _keeper?.Known.Take(DrawingJournal.KEEP).ToList() ?? [];
         _words.Clear();
         _words.AddRange(_all.Select(d => d.Word).Distinct());
         s_log.Info($"The gallery shows {_all.Count} drawings of {_words.Count} words.");
@@ -94,12 +100,12 @@ public sealed class GalleryScreen : Screen
         for (var i = 0; i < m_tiles.Length; i++)
         {
             var at = _page * m_tiles.Length + i;
-            m_tiles[i].Show(_loading is null && at < _shown.Count ? _shown[at] : null);
+            m_tiles[i].Show(Loaded && at < _shown.Count ? _shown[at] : null);
         }
         if (m_filterText is not null) m_filterText.Text = Filter is { } shown ? DrawingCaption.Word(shown) : ALL_WORDS;
         if (m_pageText is not null) m_pageText.Text = $"{(_page + 1).ToString(CultureInfo.InvariantCulture)} / {Pages.ToString(CultureInfo.InvariantCulture)}";
         if (m_recordText is not null) m_recordText.Text = DrawingCaption.Record(DrawingRecords.Of(Filter ?? ""), overall: Filter is null);
-        if (m_status is not null && _loading is null)
+        if (m_status is not null && Loaded)
             m_status.Text = _all.Count == 0 ? "No drawings yet: race, and every canvas you draw on shows up here." : "";
     }
 }
