@@ -104,10 +104,10 @@ public sealed class GhostRaceTests
     public void A_ghost_in_the_drawings_file_read_after_the_race_began_takes_the_lane_before_its_canvas()
     {
         using var gate = new ManualResetEventSlim();
-        DrawingKeeper.ReadFile = (path, max) =>
+        DrawingKeeper.ReadFile = (path, max, stop) =>
         {
             gate.Wait();
-            return DrawingLineReader.ReadNewest(path, max);
+            return DrawingLineReader.ReadNewest(path, max, stop);
         };
         try
         {

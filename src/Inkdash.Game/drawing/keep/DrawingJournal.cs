@@ -24,11 +24,12 @@ public sealed class DrawingJournal
 
     private readonly object _gate = new();
     private Task _tail = Task.CompletedTask;
-    private readonly Func<string, int, List<PlayerDrawing>> _read;
+    private readonly Func<string, int, CancellationToken, List<PlayerDrawing>> _read;
+    private readonly CancellationTokenSource _closing = new();
     private int? _lines;
 
-    /// <param name="read">Reads up to so many usable drawings of a file, newest first.</param>
-    public DrawingJournal(string dataFolder, Func<string, int, List<PlayerDrawing>>? read = null)
+    /// <param name="read">Reads up to so many usable drawings of a file, newest first, until told to stop.</param>
+    public DrawingJournal(string dataFolder, Func<string, int, CancellationToken, List<PlayerDrawing>>? read = null)
     {
         FilePath = Path.Combine(dataFolder, FOLDER, FILE_NAME);
         _read = read ?? DrawingLineReader.ReadNewest;
@@ -65,7 +66,7 @@ public sealed class DrawingJournal
             try
             {
                 var watch = Stopwatch.StartNew();
-                var found = _read(FilePath, max);
+                var found = _read(FilePath, max, _closing.Token);
                 s_log.Info($"Read {found.Count} drawings of {FILE_NAME} in {watch.Elapsed.TotalMilliseconds:0} ms.");
                 read.SetResult(found);
             }
@@ -78,7 +79,17 @@ public sealed class DrawingJournal
         return read.Task;
     }
 
-    /// <summary>Waits until every queued file access is done (quitting, tools, tests).</summary>
+    /// <summary>
+    /// For quitting: a read under way stops (answering with what it found so far), then every queued append is
+    /// written. Pruning is never cut short. Quitting so never waits on reading a huge file.
+    /// </summary>
+    public void Close()
+    {
+        _closing.Cancel();
+        Flush();
+    }
+
+    /// <summary>Waits until every queued file access is done (tools, tests).</summary>
     public void Flush()
     {
         Task tail;
@@ -111,7 +122,17 @@ public sealed class DrawingJournal
         if (read.ReadByte() != '\n') file.WriteByte((byte)'\n');
     }
 
-    private int CountLines() => File.Exists(FilePath) ? File.ReadLines(FilePath).Count() : 0;
+    /// <summary>Newlines counted in blocks: a huge damaged line is never made into a string.</summary>
+    private int CountLines()
+    {
+        if (!File.Exists(FilePath)) return 0;
+        using var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[64 * 1024];
+        var lines = 0;
+        int read;
+        while ((read = file.Read(buffer, 0, buffer.Length)) > 0) lines += buffer.AsSpan(0, read).Count((byte)'\n');
+        return lines;
+    }
 
     private void Prune()
     {

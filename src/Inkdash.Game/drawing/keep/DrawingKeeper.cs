@@ -22,7 +22,7 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
     private Task<List<PlayerDrawing>>? _reading;
 
     /// <summary>How the journal reads the drawings file (a test slows it down).</summary>
-    internal static Func<string, int, List<PlayerDrawing>> ReadFile { get; set; } = DrawingLineReader.ReadNewest;
+    internal static Func<string, int, CancellationToken, List<PlayerDrawing>> ReadFile { get; set; } = DrawingLineReader.ReadNewest;
 
     public DrawingJournal? Journal { get; private set; }
 
@@ -50,11 +50,11 @@ public sealed class DrawingKeeper : MonoSingleton<DrawingKeeper>
     protected override void OnDestroy()
     {
         GameplayEvents.CountdownStartedEvent -= OnCountdownStarted;
-        Journal?.Flush();
+        Journal?.Close();
         base.OnDestroy();
     }
 
-    protected override void OnApplicationQuit() => Journal?.Flush();
+    protected override void OnApplicationQuit() => Journal?.Close();
 
     /// <summary>The drawings file has been read: <see cref="Known"/> holds what it held.</summary>
     public bool Loaded { get; private set; }

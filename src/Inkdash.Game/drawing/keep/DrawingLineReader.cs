@@ -8,8 +8,9 @@ namespace Inkdash.Game;
 /// <summary>
 /// Reads kept drawings from the end of their file backwards, so the newest come first and a huge file costs
 /// no more than the records asked for. A line that is not a usable drawing (cut short by a crash, garbled,
-/// absurd numbers, too long) is skipped with a log line; a drawing with more points than the canvas would
-/// ever send is cut to that many.
+/// absurd numbers, too long) is skipped with a log line (the first <see cref="LOGGED_SKIPS"/> each, then one
+/// count of the rest, so a huge damaged file cannot flood the log); a drawing with more points than the
+/// canvas would ever send is cut to that many.
 /// </summary>
 public static class DrawingLineReader
 {
@@ -19,28 +20,37 @@ public static class DrawingLineReader
     /// <summary>A line longer than this holds more than <see cref="MAX_POINTS"/> points' worth of text and is skipped unread.</summary>
     public const int MAX_LINE_BYTES = 2 * 1024 * 1024;
 
+    /// <summary>Skipped lines logged one by one per read; the rest are counted in one line.</summary>
+    public const int LOGGED_SKIPS = 10;
+
     private const int BLOCK = 64 * 1024;
     private static readonly Logger s_log = Log.For("Drawings");
 
-    /// <summary>Up to <paramref name="max"/> usable drawings, newest first; none when the file is missing.</summary>
-    public static List<PlayerDrawing> ReadNewest(string path, int max)
+    /// <summary>Up to <paramref name="max"/> usable drawings, newest first; none when the file is missing. Once <paramref name="stop"/> is set, those found so far.</summary>
+    public static List<PlayerDrawing> ReadNewest(string path, int max, CancellationToken stop = default)
     {
         var found = new List<PlayerDrawing>();
         if (!File.Exists(path)) return found;
+        var name = Path.GetFileName(path);
         var lineNumberFromEnd = 0;
+        var skipped = 0;
         foreach (var line in LinesFromEnd(path))
         {
             if (found.Count >= max) break;
-            lineNumberFromEnd++;
-            if (line is null)
+            if (stop.IsCancellationRequested)
             {
-                s_log.Warn($"{Path.GetFileName(path)}: line {lineNumberFromEnd} from the end is longer than {MAX_LINE_BYTES} bytes; skipped.");
-                continue;
+                s_log.Info($"{name}: reading stopped after {lineNumberFromEnd} lines from the end.");
+                break;
             }
-            if (string.IsNullOrWhiteSpace(line)) continue;
-            if (Parse(line, out var problem) is { } drawing) found.Add(drawing);
-            else s_log.Warn($"{Path.GetFileName(path)}: line {lineNumberFromEnd} from the end is not a drawing ({problem}); skipped.");
+            lineNumberFromEnd++;
+            string? problem = null;
+            if (line is null) problem = $"longer than {MAX_LINE_BYTES} bytes";
+            else if (string.IsNullOrWhiteSpace(line)) continue;
+            else if (Parse(line, out problem) is { } drawing) found.Add(drawing);
+            if (problem is null) continue;
+            if (++skipped <= LOGGED_SKIPS) s_log.Warn($"{name}: line {lineNumberFromEnd} from the end is not a drawing ({problem}); skipped.");
         }
+        if (skipped > LOGGED_SKIPS) s_log.Warn($"{name}: {skipped - LOGGED_SKIPS} more lines that are not drawings skipped ({skipped} in all).");
         return found;
     }
 
@@ -107,9 +117,9 @@ public static class DrawingLineReader
             file.Position = position;
             file.ReadExactly(buffer, 0, size);
             var end = size;
-            for (var i = size - 1; i >= 0; i--)
+            int i;
+            while ((i = buffer.AsSpan(0, end).LastIndexOf((byte)'\n')) >= 0)
             {
-                if (buffer[i] != (byte)'\n') continue;
                 var line = Take(buffer, i + 1, end, pending, ref pendingBytes, ref tooLong);
                 end = i;
                 yield return line;

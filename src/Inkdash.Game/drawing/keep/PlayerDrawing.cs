@@ -34,8 +34,10 @@ public sealed record PlayerDrawing(DataSet Sketch, DrawingFacts Facts)
     /// <summary>Reads a stored line; throws <see cref="JsonException"/> when it is not one.</summary>
     public static PlayerDrawing FromLine(string line)
     {
-        var sketch = JsonSerializer.Deserialize<DataSet>(line, s_options) ?? throw new JsonException("null record");
-        var facts = JsonSerializer.Deserialize<DrawingFacts>(line, s_options) ?? throw new JsonException("null record");
+        // Parsed once for both sets of fields: a long damaged line fails in the one pass.
+        using var document = JsonDocument.Parse(line);
+        var sketch = document.Deserialize<DataSet>(s_options) ?? throw new JsonException("null record");
+        var facts = document.Deserialize<DrawingFacts>(s_options) ?? throw new JsonException("null record");
         return new PlayerDrawing(sketch, facts);
     }
 }
