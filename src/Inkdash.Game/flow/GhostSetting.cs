@@ -1,4 +1,5 @@
 using BRCore;
+using Inkdash.Engine.Core;
 
 namespace Inkdash.Game;
 
@@ -7,9 +8,15 @@ public static class GhostSetting
 {
     public const string KEY = "race_your_ghost";
 
+    private static readonly Logger s_log = Log.For("Settings");
+
     public static bool Enabled
     {
         get => Brindle.GetBool(KEY, false);
-        set => Brindle.SetBool(KEY, value);
+        set
+        {
+            Brindle.SetBool(KEY, value);
+            s_log.Info($"Race your ghost: {(value ? "on" : "off")}.");
+        }
     }
 }

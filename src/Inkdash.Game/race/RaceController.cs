@@ -23,6 +23,8 @@ public class RaceController : Component
 
     public const string SPEED_UPGRADE_ID = "upgrgade_speed";
 
+    private static readonly Logger s_log = Log.For("Race");
+
     public SceneObject? m_hipsTransform;
     public UIAnimator? m_uiAnimator;
     public FloatingName? m_floatingName;
@@ -37,6 +39,7 @@ public class RaceController : Component
     protected float m_aiSpeedDifficultyMulti;
     protected bool m_progressingThroughStage;
     private bool _ghostChosenBeforeFileRead;
+    private bool _labelledGhost;
 
     public int CurrentRaceStage => m_currentRaceStage;
     public RaceState CurrentRaceState => m_currentRaceState;
@@ -119,6 +122,7 @@ public class RaceController : Component
                 m_uiAnimator?.PlayAnimation(AI_DRAW_ANIM);
                 // Chosen again: the words may have been swapped since the stage began.
                 ChooseGhost();
+                if (Ghost is not null) s_log.Info($"Lane {m_controllerLane} replays the player's drawing of '{Ghost.word}' at stage {m_currentRaceStage}.");
                 m_stageController?.EnableDrawingArea(m_controllerLane, () => ChangeRaceState(RaceState.DRAWING_COMPLETE), Ghost);
                 break;
             case RaceState.DRAWING_COMPLETE:
@@ -210,6 +214,11 @@ public class RaceController : Component
         _ghostChosenBeforeFileRead = keeper is { Loaded: false };
         Ghost = GhostOpponent.SketchFor(m_controllerLane, () => keeper?.Known ?? [], words[0], words[1]);
         m_floatingName?.StandIn(Ghost is null ? null : GhostOpponent.LABEL);
+        if (_labelledGhost == Ghost is not null) return;
+        _labelledGhost = Ghost is not null;
+        s_log.Info(Ghost is not null
+            ? $"Lane {m_controllerLane} is the player's ghost at stage {m_currentRaceStage}, labelled '{m_floatingName?.Text}'."
+            : $"Lane {m_controllerLane} races as '{m_floatingName?.Text}' at stage {m_currentRaceStage}: no ghost of '{words[0]}' / '{words[1]}'.");
     }
 
     protected void SetCrown(bool visible) => m_crownObject?.SetActive(visible);

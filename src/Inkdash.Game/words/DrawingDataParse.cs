@@ -39,6 +39,7 @@ public sealed class DrawingDataParse : MonoSingleton<DrawingDataParse>
         m_wordPairsThisLevel ??= [];
         m_wordPairsThisLevel.Clear();
         GetWordPairsForThisLevel(level);
+        s_log.Info($"The stages ask for {string.Join(", ", m_wordPairsThisLevel.Select(p => $"'{p.word1}' / '{p.word2}'"))}.");
         Load(m_wordPairsThisLevel.SelectMany(p => new[] { p.word1, p.word2 }).ToList());
     }
 

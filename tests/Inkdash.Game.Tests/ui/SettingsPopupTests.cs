@@ -18,6 +18,10 @@ public sealed class SettingsPopupTests : IDisposable
         return popup;
     }
 
+    /// <summary>How far down the panel the ghost switch's row sits, and the panel's height.</summary>
+    private static (float Row, float Panel) GhostRowAndPanel(PopUpSettings popup) =>
+        (popup.m_rows[^1].GetComponent<RectTransform>()!.AnchoredPosition.Y, popup.m_panel!.SizeDelta.Y);
+
     private static float Shown(UIAnimator? toggle) => toggle!.SceneObject.GetComponent<ToggleSwitchVisual>()!.Amount;
 
     [Fact]
@@ -88,20 +92,23 @@ public sealed class SettingsPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_vibration_row_appears_when_a_gamepad_is_plugged_in_and_goes_when_it_is_pulled_out()
+    public void The_vibration_row_appears_when_a_gamepad_is_plugged_in_and_goes_when_it_is_pulled_out_leaving_no_gap()
     {
         _ui.Motor.IsAvailable = false;
         var popup = Open();
         Assert.False(popup.m_hapticToggleGroup!.ActiveSelf);
+        Assert.Equal((300f, 540f), GhostRowAndPanel(popup));
 
         _ui.Motor.IsAvailable = true;
         _ui.Host.StepSeconds(0.2f);
         Assert.True(popup.m_hapticToggleGroup.ActiveSelf);
         Assert.Equal(1f, Shown(popup.m_hapticToggle));
+        Assert.Equal((390f, 630f), GhostRowAndPanel(popup));
 
         _ui.Motor.IsAvailable = false;
         _ui.Host.Step();
         Assert.False(popup.m_hapticToggleGroup.ActiveSelf);
+        Assert.Equal((300f, 540f), GhostRowAndPanel(popup));
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Net;
+using System.Numerics;
 using BRCore;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 using Inkdash.Game;
 
 namespace BRUserInterface;
@@ -18,6 +20,17 @@ public sealed class PopUpSettings : PopUpBase
     public const string ANIM_SLIDEON = "SlideOn";
     public const string ANIM_SLIDEOFF = "SlideOff";
 
+    /// <summary>The switch rows stack from <see cref="ROWS_TOP"/> down the panel, one every <see cref="ROW_STEP"/>.</summary>
+    public const float ROWS_TOP = 120f;
+    public const float ROW_STEP = 90f;
+    public const float PANEL_WIDTH = 600f;
+    /// <summary>The panel's height without rows: the title above them, the credits button below.</summary>
+    public const float PANEL_HEIGHT_WITHOUT_ROWS = 270f;
+
+    public static Vector2 RowPosition(int index) => new(0, ROWS_TOP + index * ROW_STEP);
+
+    public static Vector2 PanelSize(int rows) => new(PANEL_WIDTH, PANEL_HEIGHT_WITHOUT_ROWS + rows * ROW_STEP);
+
     public UIAnimator? m_soundToggle;
     public UIAnimator? m_musicToggle;
     public SceneObject? m_hapticToggleGroup;
@@ -25,6 +38,9 @@ public sealed class PopUpSettings : PopUpBase
     public UIAnimator? m_ghostToggle;
     public SceneObject? m_feedbackButton;
     public SceneObject? m_privacyPolicyButton;
+    public RectTransform? m_panel;
+    /// <summary>The switch rows, top to bottom.</summary>
+    public SceneObject[] m_rows = [];
 
     private static Orrery.AudioAccess Audio => Orrery.Instance.Audio;
     private static Orrery.HapticsAccess Haptics => Orrery.Instance.Haptics;
@@ -51,6 +67,19 @@ public sealed class PopUpSettings : PopUpBase
         m_hapticToggleGroup?.SetActive(Haptics.GetSupported());
         if (m_hapticToggle is { SceneObject.ActiveInHierarchy: true })
             m_hapticToggle.PlayAnimation(Haptics.GetEnabled() ? ANIM_ON : ANIM_OFF);
+        LayOutRows();
+    }
+
+    /// <summary>The rows shown stack without a gap where a hidden one would be, and the panel fits them.</summary>
+    private void LayOutRows()
+    {
+        var shown = 0;
+        foreach (var row in m_rows)
+        {
+            if (!row.ActiveSelf || row.GetComponent<RectTransform>() is not { } rect) continue;
+            rect.AnchoredPosition = RowPosition(shown++);
+        }
+        if (m_panel is not null) m_panel.SizeDelta = PanelSize(shown);
     }
 
     public void OnSoundTogglePressed()

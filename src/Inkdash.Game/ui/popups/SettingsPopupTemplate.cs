@@ -1,6 +1,7 @@
 using System.Numerics;
 using BRUserInterface;
 using Inkdash.Engine.Scene;
+using Inkdash.Engine.UI;
 
 namespace Inkdash.Game;
 
@@ -10,16 +11,21 @@ public static class SettingsPopupTemplate
     public static SceneObject Build(SceneObject? parent)
     {
         PopUpSettings? popup = null;
-        var frame = PopupFrame.Build(parent, "PopUpSettings", "Settings", new Vector2(600, 630), () => popup?.OnClosePressed());
+        var frame = PopupFrame.Build(parent, "PopUpSettings", "Settings", PopUpSettings.PanelSize(4), () => popup?.OnClosePressed());
         popup = frame.Root.AddComponent<PopUpSettings>();
         var panel = frame.Panel;
+        popup.m_panel = panel.GetComponent<RectTransform>();
 
-        popup.m_musicToggle = UIToggle.Row(panel, "MusicRow", "Music", new Vector2(0, 120), () => popup.OnMusicTogglePressed()).Animator;
-        popup.m_soundToggle = UIToggle.Row(panel, "SoundRow", "Sound", new Vector2(0, 210), () => popup.OnSoundTogglePressed()).Animator;
-        var haptics = UIToggle.Row(panel, "VibrationRow", "Vibration", new Vector2(0, 300), () => popup.OnHapticTogglePressed());
+        var music = UIToggle.Row(panel, "MusicRow", "Music", PopUpSettings.RowPosition(0), () => popup.OnMusicTogglePressed());
+        var sound = UIToggle.Row(panel, "SoundRow", "Sound", PopUpSettings.RowPosition(1), () => popup.OnSoundTogglePressed());
+        var haptics = UIToggle.Row(panel, "VibrationRow", "Vibration", PopUpSettings.RowPosition(2), () => popup.OnHapticTogglePressed());
+        var ghost = UIToggle.Row(panel, "GhostRow", "Race your ghost", PopUpSettings.RowPosition(3), () => popup.OnGhostTogglePressed());
+        popup.m_musicToggle = music.Animator;
+        popup.m_soundToggle = sound.Animator;
         popup.m_hapticToggleGroup = haptics.Row;
         popup.m_hapticToggle = haptics.Animator;
-        popup.m_ghostToggle = UIToggle.Row(panel, "GhostRow", "Race your ghost", new Vector2(0, 390), () => popup.OnGhostTogglePressed()).Animator;
+        popup.m_ghostToggle = ghost.Animator;
+        popup.m_rows = [music.Row, sound.Row, haptics.Row, ghost.Row];
 
         UIBuild.SecondaryButton(panel, "CreditsButton", "Credits", UIBuild.Bottom, new Vector2(0, -40), new Vector2(260, 76), () => popup.OnCreditsPressed());
         popup.m_feedbackButton = UIBuild.SecondaryButton(panel, "FeedbackButton", "Feedback", UIBuild.BottomLeft, new Vector2(30, -40), new Vector2(150, 60),
