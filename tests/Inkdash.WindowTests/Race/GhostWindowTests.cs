@@ -1,6 +1,4 @@
 using System.Numerics;
-using BRCore.SaveData;
-using Inkdash.Engine.Settings;
 using Inkdash.Game;
 using Inkdash.WindowTests.Harness;
 using Inkdash.WindowTests.Screens;
@@ -27,14 +25,7 @@ public sealed class GhostWindowTests(ITestOutputHelper output)
     private const string DRAWS = "The player draws";
 
     /// <summary>Past the tutorial and the first level: the second level has two canvas stages.</summary>
-    private static void PlayerOnLevel2(string dataDir)
-    {
-        var store = new SaveDataManager(new StoredSettings(dataDir));
-        store.Initialise(new ProjectSaveDataInterface());
-        store.SetBool(GameManager.KEY_TUTORIAL_FINISHED, "", true);
-        store.SetInt(BRGameplay.GameProgressManager.LEVEL_KEY, "", 1);
-        store.Save();
-    }
+    private static void PlayerOnLevel2(string dataDir) => SavedPlayer.Returning(dataDir, level: 1);
 
     [Fact]
     public void Lane_3_races_as_the_ghost_where_the_player_drew_the_word_before_and_under_its_name_where_not()
