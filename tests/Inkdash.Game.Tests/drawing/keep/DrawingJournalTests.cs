@@ -58,12 +58,14 @@ public sealed class DrawingJournalTests : IDisposable
     }
 
     [Fact]
-    public void Past_the_slack_only_the_newest_thousand_are_kept()
+    public void Past_the_slack_only_the_newest_thousand_are_kept_also_by_the_next_run()
     {
         AppendAll(DrawingJournal.KEEP + DrawingJournal.PRUNE_SLACK);
         Assert.Equal(DrawingJournal.KEEP + DrawingJournal.PRUNE_SLACK, File.ReadLines(_journal.FilePath).Count());
-        _journal.Append(KeptDrawings.Make("newest"));
-        _journal.Flush();
+        // A new run's journal counts the lines already in the file.
+        var next = new DrawingJournal(_folder);
+        next.Append(KeptDrawings.Make("newest"));
+        next.Flush();
 
         var lines = File.ReadAllLines(_journal.FilePath);
         Assert.Equal(DrawingJournal.KEEP, lines.Length);
