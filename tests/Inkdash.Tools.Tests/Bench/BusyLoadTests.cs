@@ -9,25 +9,37 @@ public class BusyLoadTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var busy = new BusyLoad(2);
-        string[] stats = [];
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        // The threads set their own priority as they start; wait for both to have done it.
-        while (clock.Elapsed < TimeSpan.FromSeconds(10) && (stats = Stats()).Count(s => Nice(s) == 19) < 2) Thread.Sleep(20);
         var pinned = Environment.ProcessorCount >= 4;
-        var cores = Tasks().Where(t => Comm(t).StartsWith("busy load")).Select(t => Allowed(t)).ToArray();
+        string[] expectedCores = pinned ? [$"{Environment.ProcessorCount - 2}", $"{Environment.ProcessorCount - 1}"] : [];
+        string[] stats = [];
+        string[] cores = [];
+        // Each thread sets its priority, then its core, as it starts: on a busy machine it can be
+        // preempted between the two, so wait for both before looking.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            stats = Stats();
+            cores = BusyTasks().Select(Allowed).Order().ToArray();
+            if (stats.Count(s => Nice(s) == 19) == 2 && (!pinned || cores.SequenceEqual(expectedCores))) break;
+            Thread.Sleep(20);
+        }
         busy.Dispose();
+        // A joined thread's task can linger in /proc for a moment after it returns.
+        clock.Restart();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5) && BusyTasks().Length > 0) Thread.Sleep(10);
 
         Assert.Equal(2, stats.Count(s => Nice(s) == 19));
-        if (pinned) Assert.Equal(new[] { $"{Environment.ProcessorCount - 2}", $"{Environment.ProcessorCount - 1}" }, cores.Order().ToArray());
-        Assert.DoesNotContain(Tasks(), t => Comm(t).StartsWith("busy load"));
+        if (pinned) Assert.Equal(expectedCores, cores);
+        Assert.Empty(BusyTasks());
     }
+
+    private static string[] BusyTasks() => Tasks().Where(t => Comm(t).StartsWith("busy load")).ToArray();
 
     private static string[] Tasks() => Directory.GetDirectories("/proc/self/task");
 
     private static string Comm(string task) => File.Exists(Path.Combine(task, "comm")) ? File.ReadAllText(Path.Combine(task, "comm")).Trim() : "";
 
-    private static string[] Stats() =>
-        Tasks().Where(t => Comm(t).StartsWith("busy load")).Select(t => File.ReadAllText(Path.Combine(t, "stat"))).ToArray();
+    private static string[] Stats() => BusyTasks().Select(t => File.ReadAllText(Path.Combine(t, "stat"))).ToArray();
 
     /// <summary>The nice value: field 19 of the stat line, counted after the parenthesised name.</summary>
     private static int Nice(string stat) => int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[16]);
