@@ -102,6 +102,16 @@ public sealed class DoodleClassifier : IDisposable
         return model.Classify(data, results, model.Workspace.Value!);
     }
 
+    /// <summary>
+    /// Synchronous classification into <paramref name="guesses"/> (as many as it holds), best first;
+    /// returns how many were written. Allocates nothing once this thread has classified before.
+    /// </summary>
+    public int Classify(ReadOnlySpan<double> data, Span<(string Name, float Prob)> guesses)
+    {
+        var model = _model ?? throw new InvalidOperationException("No model loaded.");
+        return model.Classify(data, guesses, model.Workspace.Value!);
+    }
+
     public void Dispose()
     {
         _requests.CompleteAdding();
@@ -240,12 +250,17 @@ public sealed class DoodleClassifier : IDisposable
 
         public ThreadLocal<PredictionWorkspace> Workspace { get; }
 
-        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, PredictionWorkspace workspace)
+        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, PredictionWorkspace workspace) =>
+            TopGuesses.Of(Probabilities(data, workspace), Labels, results);
+
+        public int Classify(ReadOnlySpan<double> data, Span<(string Name, float Prob)> guesses, PredictionWorkspace workspace) =>
+            TopGuesses.Fill(Probabilities(data, workspace), Labels, guesses);
+
+        private ReadOnlySpan<float> Probabilities(ReadOnlySpan<double> data, PredictionWorkspace workspace)
         {
             Span<float> pixels = stackalloc float[DrawingRasterizer.PIXELS];
             DrawingRasterizer.Render(data, pixels);
-            var probabilities = _predictor.Predict(pixels, workspace);
-            return TopGuesses.Of(probabilities, Labels, results);
+            return _predictor.Predict(pixels, workspace);
         }
 
         public void Dispose() => Workspace.Dispose();
