@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Inkdash.Recognition.Network;
@@ -14,8 +13,12 @@ namespace Inkdash.Recognition;
 /// </summary>
 public sealed class DoodleClassifier : IDisposable
 {
-    /// <summary>One diagonal line: any drawing takes the whole answering path.</summary>
-    private static readonly double[] s_warmUpDrawing = DrawingEvaluator.Evaluate([[new Vector2(0, 0), new Vector2(100, 100)]]).Data;
+    /// <summary>
+    /// One diagonal line as evaluated (the step to its end, then its end), written out rather than
+    /// evaluated so making a classifier compiles nothing on the caller's thread: any drawing takes the
+    /// whole answering path.
+    /// </summary>
+    private static readonly double[] s_warmUpDrawing = [1, -1, 1, 1, -1 / 255.0, 1];
 
     private readonly Action<string> _answer;
     private readonly Action<string> _log;
@@ -155,6 +158,7 @@ public sealed class DoodleClassifier : IDisposable
 
     private void Work()
     {
+        Prime();
         foreach (var request in _requests.GetConsumingEnumerable())
         {
             if (request.Retired is { } retired)
@@ -192,6 +196,26 @@ public sealed class DoodleClassifier : IDisposable
             {
                 _log($"Classifier answer callback failed: {e.GetType().Name}: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>
+    /// Compiles the answering path (rasterising, the network's kernels, picking and writing the
+    /// guesses) before any model is there: the game makes the classifier and then loads the model, so
+    /// this runs while the model is read, and the first answer waits on neither.
+    /// </summary>
+    private void Prime()
+    {
+        try
+        {
+            Span<float> pixels = stackalloc float[DrawingRasterizer.PIXELS];
+            DrawingRasterizer.Render(s_warmUpDrawing, pixels);
+            PackedNet.Prime();
+            ToJson(TopGuesses.Of(pixels[..2], ["a", "b"], 1));
+        }
+        catch (Exception e)
+        {
+            _log($"Classifier warm-up failed: {e.GetType().Name}: {e.Message}");
         }
     }
 

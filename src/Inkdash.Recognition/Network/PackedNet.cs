@@ -65,6 +65,20 @@ public sealed class PackedNet
 
     public PackedWorkspace CreateWorkspace() => new(_largest, Classes);
 
+    /// <summary>
+    /// Runs every kernel once on a tiny network of zeros, so they are compiled before a real model is
+    /// asked: on a thread of its own this overlaps the compilation with reading the model.
+    /// </summary>
+    public static void Prime()
+    {
+        // One convolution that takes both tile widths (80 filters) with its pooling fused, one dense
+        // layer wide enough for the four-vector block and one short last block.
+        LayerSpec[] specs = [new(LayerKind.CONV3X3, 80), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 72), new(LayerKind.RELU), new(LayerKind.DENSE, 2)];
+        var input = new Shape(1, 2, 2);
+        if (TryCreate(ConvNet.FromParameters(input, specs, new float[ConvNet.ParameterCount(input, specs)])) is { } tiny)
+            tiny.Predict(new float[input.Size], tiny.CreateWorkspace());
+    }
+
     /// <summary>Class probabilities (softmax) for one input; the span lives in the workspace. Allocates nothing.</summary>
     public ReadOnlySpan<float> Predict(scoped ReadOnlySpan<float> input, PackedWorkspace workspace)
     {
