@@ -5,8 +5,8 @@ namespace Inkdash.Recognition.Network;
 /// <summary>
 /// The inference-only form of a <see cref="ConvNet"/>: weights re-packed once, channel-last, so each
 /// convolution is a register-blocked product over 16-filter vectors with bias, ReLU and a following
-/// 2×2 max pooling fused into its store, and each dense layer skips the inputs that ReLU zeroed. Answers agree with
-/// <see cref="ConvNet.Predict"/> up to float rounding (the sums run in another order).
+/// 2×2 max pooling fused into its store, and each dense layer skips the inputs that ReLU zeroed.
+/// Answers agree with <see cref="ConvNet.Predict"/> up to float rounding (the sums run in another order).
 /// </summary>
 public sealed class PackedNet
 {
@@ -37,7 +37,7 @@ public sealed class PackedNet
             bool Next(int ahead, Type kind) => i + ahead < layers.Count && layers[i + ahead].GetType() == kind;
             var fuseRelu = Next(1, typeof(ReluLayer));
             var parameters = net.Parameters.AsSpan(layers[i].ParamOffset, layers[i].ParamCount);
-            PackedOp? op;
+            PackedOp op;
             switch (layers[i])
             {
                 case Conv3x3Layer conv when conv.Output.Channels % PackedConv.LANES == 0:
