@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Inkdash.Recognition.Network;
@@ -14,8 +13,12 @@ namespace Inkdash.Recognition;
 /// </summary>
 public sealed class DoodleClassifier : IDisposable
 {
-    /// <summary>One diagonal line: any drawing takes the whole answering path.</summary>
-    private static readonly double[] s_warmUpDrawing = DrawingEvaluator.Evaluate([[new Vector2(0, 0), new Vector2(100, 100)]]).Data;
+    /// <summary>
+    /// One diagonal line as evaluated (the step to its end, then its end), written out rather than
+    /// evaluated so making a classifier compiles nothing on the caller's thread: any drawing takes the
+    /// whole answering path.
+    /// </summary>
+    private static readonly double[] s_warmUpDrawing = [1, -1, 1, 1, -1 / 255.0, 1];
 
     private readonly Action<string> _answer;
     private readonly Action<string> _log;
@@ -102,6 +105,16 @@ public sealed class DoodleClassifier : IDisposable
         return model.Classify(data, results, model.Workspace.Value!);
     }
 
+    /// <summary>
+    /// Synchronous classification into <paramref name="guesses"/> (as many as it holds), best first;
+    /// returns how many were written. Allocates nothing once this thread has classified before.
+    /// </summary>
+    public int Classify(ReadOnlySpan<double> data, Span<(string Name, float Prob)> guesses)
+    {
+        var model = _model ?? throw new InvalidOperationException("No model loaded.");
+        return model.Classify(data, guesses, model.Workspace.Value!);
+    }
+
     public void Dispose()
     {
         _requests.CompleteAdding();
@@ -145,6 +158,7 @@ public sealed class DoodleClassifier : IDisposable
 
     private void Work()
     {
+        Prime();
         foreach (var request in _requests.GetConsumingEnumerable())
         {
             if (request.Retired is { } retired)
@@ -182,6 +196,26 @@ public sealed class DoodleClassifier : IDisposable
             {
                 _log($"Classifier answer callback failed: {e.GetType().Name}: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>
+    /// Compiles the answering path (rasterising, the network's kernels, picking and writing the
+    /// guesses) before any model is there: the game makes the classifier and then loads the model, so
+    /// this runs while the model is read, and the first answer waits on neither.
+    /// </summary>
+    private void Prime()
+    {
+        try
+        {
+            Span<float> pixels = stackalloc float[DrawingRasterizer.PIXELS];
+            DrawingRasterizer.Render(s_warmUpDrawing, pixels);
+            PackedNet.Prime();
+            ToJson(TopGuesses.Of(pixels[..2], ["a", "b"], 1));
+        }
+        catch (Exception e)
+        {
+            _log($"Classifier warm-up failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -240,12 +274,17 @@ public sealed class DoodleClassifier : IDisposable
 
         public ThreadLocal<PredictionWorkspace> Workspace { get; }
 
-        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, PredictionWorkspace workspace)
+        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, PredictionWorkspace workspace) =>
+            TopGuesses.Of(Probabilities(data, workspace), Labels, results);
+
+        public int Classify(ReadOnlySpan<double> data, Span<(string Name, float Prob)> guesses, PredictionWorkspace workspace) =>
+            TopGuesses.Fill(Probabilities(data, workspace), Labels, guesses);
+
+        private ReadOnlySpan<float> Probabilities(ReadOnlySpan<double> data, PredictionWorkspace workspace)
         {
             Span<float> pixels = stackalloc float[DrawingRasterizer.PIXELS];
             DrawingRasterizer.Render(data, pixels);
-            var probabilities = _predictor.Predict(pixels, workspace);
-            return TopGuesses.Of(probabilities, Labels, results);
+            return _predictor.Predict(pixels, workspace);
         }
 
         public void Dispose() => Workspace.Dispose();

@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Inkdash.Recognition;
 
 /// <summary>
@@ -17,6 +21,8 @@ public static class DrawingRasterizer
     private const float TOTAL_PADDING = 2 * PADDING + LINE_DIAMETER;
     private const float SCALE = SIDE / (SOURCE_SIDE + TOTAL_PADDING);
     private const float RADIUS = LINE_DIAMETER / 2 * SCALE;
+    private const int LANES = 8;
+    private const int STRIDE = SIDE + LANES;
 
     /// <summary>
     /// Renders into <paramref name="pixels"/> (28×28, 0 background, 1 ink). The array is validated
@@ -63,18 +69,28 @@ public static class DrawingRasterizer
             ys[i] = ((ys[i] - minY) * unit + offsetY + TOTAL_PADDING / 2f) * SCALE;
         }
 
+        // Drawn on a wider canvas so a row's last vector of pixels never spills into the next row.
+        Span<float> canvas = stackalloc float[SIDE * STRIDE];
+        canvas.Clear();
         var strokeStart = true;
         for (var i = 0; i < count; i++)
         {
             var lastOfStroke = ends[i] || i == count - 1;
-            if (strokeStart && lastOfStroke) Segment(pixels, xs[i], ys[i], xs[i], ys[i]);
-            else if (!lastOfStroke) Segment(pixels, xs[i], ys[i], xs[i + 1], ys[i + 1]);
+            if (strokeStart && lastOfStroke) Segment(canvas, xs[i], ys[i], xs[i], ys[i]);
+            else if (!lastOfStroke) Segment(canvas, xs[i], ys[i], xs[i + 1], ys[i + 1]);
             strokeStart = lastOfStroke;
         }
+        for (var py = 0; py < SIDE; py++) canvas.Slice(py * STRIDE, SIDE).CopyTo(pixels.Slice(py * SIDE, SIDE));
     }
 
-    /// <summary>Ink of a round-capped segment: coverage falls off over one pixel at the line's edge.</summary>
-    private static void Segment(Span<float> pixels, float ax, float ay, float bx, float by)
+    /// <summary>
+    /// Ink of a round-capped segment: coverage falls off over one pixel at the line's edge. Eight pixels
+    /// of a row at a time; pixels past the segment's box get their true coverage too (nothing, or what
+    /// a neighbour of the box really gets), so writing them changes nothing.
+    /// </summary>
+    // Compiled fully optimised at first use: unoptimised vector code would slow the first answer.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Segment(Span<float> canvas, float ax, float ay, float bx, float by)
     {
         var reach = RADIUS + 0.5f;
         var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ax, bx) - reach));
@@ -83,18 +99,25 @@ public static class DrawingRasterizer
         var y1 = Math.Min(SIDE - 1, (int)MathF.Ceiling(MathF.Max(ay, by) + reach));
         float dx = bx - ax, dy = by - ay;
         var lengthSquared = dx * dx + dy * dy;
+        Vector256<float> vdx = Vector256.Create(dx), vdy = Vector256.Create(dy), vax = Vector256.Create(ax), vay = Vector256.Create(ay);
+        Vector256<float> length = Vector256.Create(lengthSquared), vreach = Vector256.Create(reach), one = Vector256<float>.One;
+        var centres = Vector256.Create(0.5f, 1.5f, 2.5f, 3.5f, 4.5f, 5.5f, 6.5f, 7.5f);
+        ref var origin = ref MemoryMarshal.GetReference(canvas);
         for (var py = y0; py <= y1; py++)
         {
-            var cy = py + 0.5f;
-            for (var px = x0; px <= x1; px++)
+            var cy = Vector256.Create(py + 0.5f);
+            for (var px = x0; px <= x1; px += LANES)
             {
-                var cx = px + 0.5f;
-                var t = lengthSquared > 0 ? Math.Clamp(((cx - ax) * dx + (cy - ay) * dy) / lengthSquared, 0f, 1f) : 0f;
-                var ex = ax + t * dx - cx;
-                var ey = ay + t * dy - cy;
-                var coverage = Math.Clamp(reach - MathF.Sqrt(ex * ex + ey * ey), 0f, 1f);
-                ref var pixel = ref pixels[py * SIDE + px];
-                if (coverage > pixel) pixel = coverage;
+                var cx = centres + Vector256.Create((float)px);
+                // The same operations in the same order as one pixel at a time, so the image is the same to the bit.
+                var t = lengthSquared > 0
+                    ? Vector256.Min(Vector256.Max(((cx - vax) * vdx + (cy - vay) * vdy) / length, Vector256<float>.Zero), one)
+                    : Vector256<float>.Zero;
+                var ex = vax + t * vdx - cx;
+                var ey = vay + t * vdy - cy;
+                var coverage = Vector256.Min(Vector256.Max(vreach - Vector256.Sqrt(ex * ex + ey * ey), Vector256<float>.Zero), one);
+                var at = (nuint)(py * STRIDE + px);
+                Vector256.Max(Vector256.LoadUnsafe(ref origin, at), coverage).StoreUnsafe(ref origin, at);
             }
         }
     }

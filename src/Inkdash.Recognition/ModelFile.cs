@@ -64,9 +64,6 @@ public static class ModelFile
         return Parse(bytes, path);
     }
 
-    // Compiled fully optimised at first use: the model is loaded and first asked at start-up, when
-    // the quick first compilation would make the first answer many times slower.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ConvNet Parse(byte[] bytes, string name)
     {
         // Magic, version and checksum at least; anything shorter cannot be read further.
@@ -111,14 +108,27 @@ public static class ModelFile
             var start = s_magic.Length + 4 + (int)reader.BaseStream.Position;
             if (!BitConverter.IsLittleEndian) throw new InvalidDataException("model files are little-endian; this machine is not");
             MemoryMarshal.Cast<byte, float>(bytes.AsSpan(start, 4 * count)).CopyTo(parameters);
-            for (var i = 0; i < count; i++)
-                if (!float.IsFinite(parameters[i])) throw new InvalidDataException($"'{name}' has a non-finite weight at {i}");
+            var bad = FirstNonFinite(parameters);
+            if (bad >= 0) throw new InvalidDataException($"'{name}' has a non-finite weight at {bad}");
             return ConvNet.FromParameters(input, specs, parameters);
         }
         catch (EndOfStreamException e)
         {
             throw new InvalidDataException($"'{name}' is cut short", e);
         }
+    }
+
+    /// <summary>
+    /// The index of the first infinite or NaN value, or -1. Its own small method, compiled fully optimised
+    /// at once: it walks every weight at every start, and compiling the whole parser that way would cost
+    /// more than the quick compilation's slower parsing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int FirstNonFinite(float[] values)
+    {
+        for (var i = 0; i < values.Length; i++)
+            if (!float.IsFinite(values[i])) return i;
+        return -1;
     }
 
     private static int Dimension(BinaryReader reader, string what)

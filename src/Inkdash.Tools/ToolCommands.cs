@@ -20,6 +20,7 @@ public static class ToolCommands
         new SaveStressCommand(),
         new SoakCommand(),
         new ExportDrawingsCommand(),
+        new Training.Benchmarks.FirstAnswerCommand(),
     ];
 
     public static int Run(string[] args)

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Inkdash.Recognition;
+using Inkdash.Recognition.Network;
 
 namespace Inkdash.Recognition.Tests;
 
@@ -47,6 +48,36 @@ public sealed class DoodleClassifierTests : IDisposable
         Assert.True(ring[0].Prob >= ring[1].Prob);
         Assert.Equal(1.0, ring.Sum(g => g.Prob), 3);
         Assert.Equal(["cross"], cross.Select(g => g.Name));
+    }
+
+    public static TheoryData<string, bool> Networks => new()
+    {
+        { "packed kernels", true },
+        { "the network's own layers", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Networks))]
+    public void Classifying_a_drawing_allocates_nothing_once_warm(string because, bool packed)
+    {
+        if (packed && !PackedNet.IsSupported) return;
+        var net = packed
+            ? ConvNet.Create(TwoShapes.INPUT, [new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 2)], seed: 2)
+            : TwoShapes.Trained;
+        Assert.Equal(packed, new NetPredictor(net).IsPacked);
+        var (model, labels) = TwoShapes.WriteFiles(_folder.Path, net);
+        Assert.True(_classifier.Load(model, labels), _classifier.LoadError);
+        var random = new Random(3);
+        var drawings = Enumerable.Range(0, 8).Select(i => TwoShapes.Data(i % 2, random)).ToArray();
+        var guesses = new (string Name, float Prob)[2];
+        foreach (var drawing in drawings) _classifier.Classify(drawing, guesses);
+
+        var written = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) written += _classifier.Classify(drawings[i % drawings.Length], guesses);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{because}: {allocated} bytes");
+        Assert.Equal(400, written);
     }
 
     public static TheoryData<string, double[]?, int, string> BadInputs => new()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Inkdash.Recognition;
 
 namespace Inkdash.Recognition.Tests;
@@ -46,5 +47,24 @@ public class DrawingRasterizerTests
 
         Assert.All(pixels, p => Assert.InRange(p, 0f, 1f));
         Assert.True(pixels.Sum() > 5);
+    }
+
+    public static TheoryData<string, double[], uint> KnownImages => new()
+    {
+        { "ring", TwoShapes.Data(0, new Random(1)), 0x2BA885D7u },
+        { "cross", TwoShapes.Data(1, new Random(2)), 0x7BF4AF45u },
+        { "one dot", [0.5, 0.5, 1], 0xE6B10575u },
+        { "a stroke along the edges", DrawingEvaluator.Evaluate([[new(0, 0), new(100, 0), new(100, 100), new(0, 100), new(0, 3)]]).Data, 0xC27B754Cu },
+    };
+
+    /// <summary>The classifier was trained on these images: a faster rasteriser must draw them to the bit.</summary>
+    [Theory]
+    [MemberData(nameof(KnownImages))]
+    public void Images_stay_the_same_to_the_bit(string because, double[] data, uint crc)
+    {
+        var pixels = new float[DrawingRasterizer.PIXELS];
+        DrawingRasterizer.Render(data, pixels);
+        var actual = Crc32.Compute(MemoryMarshal.AsBytes(pixels.AsSpan()));
+        Assert.True(crc == actual, $"{because}: {actual:X8}");
     }
 }

@@ -65,7 +65,11 @@ public sealed class ModelFileTests : IDisposable
         Assert.Contains($"non-finite weight at {TwoShapes.Trained.Parameters.Length - 1}", error.Message);
     }
 
-    [Fact]
-    public void The_checksum_is_the_standard_crc32_that_existing_model_files_carry() =>
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
+    [Theory]
+    [InlineData("", 0x00000000u)]
+    [InlineData("a", 0xE8B7BE43u)]
+    [InlineData("123456789", 0xCBF43926u)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
+    public void The_checksum_is_the_standard_crc32_that_existing_model_files_carry(string text, uint expected) =>
+        Assert.Equal(expected, Crc32.Compute(System.Text.Encoding.ASCII.GetBytes(text)));
 }

@@ -58,13 +58,13 @@ public static class TwoShapes
         return net;
     }
 
-    /// <summary>The fixture model and labels written to a fresh folder.</summary>
-    public static (string Model, string Labels) WriteFiles(string folder)
+    /// <summary>The fixture model (or another two-class network) and labels written to a fresh folder.</summary>
+    public static (string Model, string Labels) WriteFiles(string folder, ConvNet? net = null)
     {
         Directory.CreateDirectory(folder);
         var model = Path.Combine(folder, "doodle.model");
         var labels = Path.Combine(folder, "labels.txt");
-        ModelFile.Save(model, Trained);
+        ModelFile.Save(model, net ?? Trained);
         File.WriteAllLines(labels, LABELS);
         return (model, labels);
     }

@@ -90,7 +90,7 @@ public sealed class ConvNet
         new(_layers, Input, Parameters.Length, samples >= 1 ? samples : throw new ArgumentOutOfRangeException(nameof(samples)));
 
     /// <summary>Class probabilities (softmax) for one input; the span lives in the workspace.</summary>
-    public ReadOnlySpan<float> Predict(ReadOnlySpan<float> input, NetWorkspace workspace)
+    public ReadOnlySpan<float> Predict(scoped ReadOnlySpan<float> input, NetWorkspace workspace)
     {
         if (input.Length != Input.Size) throw new ArgumentException($"Input needs {Input.Size} values, {input.Length} given.");
         CopyInput(input, workspace.InputCopy);

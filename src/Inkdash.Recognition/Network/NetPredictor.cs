@@ -14,6 +14,6 @@ public sealed class NetPredictor(ConvNet net)
         _packed is null ? new PredictionWorkspace(net.CreateWorkspace(), null) : new PredictionWorkspace(null, _packed.CreateWorkspace());
 
     /// <summary>Class probabilities for one input; the span lives in the workspace.</summary>
-    public ReadOnlySpan<float> Predict(ReadOnlySpan<float> input, PredictionWorkspace workspace) =>
+    public ReadOnlySpan<float> Predict(scoped ReadOnlySpan<float> input, PredictionWorkspace workspace) =>
         _packed is null ? net.Predict(input, workspace.Net!) : _packed.Predict(input, workspace.Packed!);
 }

@@ -9,6 +9,9 @@ namespace Inkdash.Recognition.Network;
 /// copied once into a zero-bordered plane, and each tile of four output pixels by up to 64 filters keeps
 /// its sums in registers while it walks the nine taps and the input channels. Weights are stored
 /// [tap, input channel][filter], so one tap and channel is a run of filter vectors.
+/// With pooling fused in, a tile is one 2×2 pooling window and only its maximum is stored (bias and
+/// ReLU commute with the maximum), so the unpooled plane is never written and an odd last row or
+/// column, which the pooling drops, is never computed.
 /// </summary>
 internal sealed class PackedConv : PackedOp
 {
@@ -21,17 +24,20 @@ internal sealed class PackedConv : PackedOp
     private readonly float[] _weights;
     private readonly float[] _bias;
     private readonly bool _relu;
-    private readonly nuint[] _bases;
+    private readonly bool _pool;
+    private readonly int _tiles;
+    private readonly nuint[] _tileBases;
     private readonly nuint[] _taps = new nuint[9];
 
     // Compiled fully optimised at first use: the model is loaded and first asked at start-up, when
     // the quick first compilation would make the first answer many times slower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public PackedConv(Shape input, int filters, ReadOnlySpan<float> parameters, bool relu)
+    public PackedConv(Shape input, int filters, ReadOnlySpan<float> parameters, bool relu, bool pool)
     {
         _input = input;
         _filters = filters;
         _relu = relu;
+        _pool = pool;
         _pixels = input.Height * input.Width;
         int channels = input.Channels, k = channels * 9, paddedWidth = input.Width + 2;
         _weights = new float[9 * channels * filters];
@@ -41,11 +47,23 @@ internal sealed class PackedConv : PackedOp
                     _weights[(tap * channels + c) * filters + m] = parameters[m * k + c * 9 + tap];
         _bias = parameters.Slice(filters * k, filters).ToArray();
         for (var tap = 0; tap < 9; tap++) _taps[tap] = (nuint)(((tap / 3) * paddedWidth + tap % 3) * channels);
-        _bases = new nuint[_pixels];
-        for (var p = 0; p < _pixels; p++) _bases[p] = (nuint)(((p / input.Width) * paddedWidth + p % input.Width) * channels);
+
+        nuint Base(int py, int px) => (nuint)((py * paddedWidth + px) * channels);
+        int outWidth = input.Width / 2;
+        _tiles = pool ? (input.Height / 2) * outWidth : (_pixels + TILE - 1) / TILE;
+        _tileBases = new nuint[_tiles * TILE];
+        for (var t = 0; t < _tiles; t++)
+            for (var i = 0; i < TILE; i++)
+            {
+                // A short last tile repeats its last pixel; only its valid pixels are stored.
+                var p = Math.Min(t * TILE + i, _pixels - 1);
+                _tileBases[t * TILE + i] = pool
+                    ? Base(2 * (t / outWidth) + i / 2, 2 * (t % outWidth) + i % 2)
+                    : Base(p / input.Width, p % input.Width);
+            }
     }
 
-    public override int OutputSize => _pixels * _filters;
+    public override int OutputSize => (_pool ? _tiles : _pixels) * _filters;
 
     public override int ScratchSize => (_input.Height + 2) * (_input.Width + 2) * _input.Channels;
 
@@ -55,12 +73,11 @@ internal sealed class PackedConv : PackedOp
         var padded = scratch.AsSpan(0, ScratchSize);
         Pad(x, padded);
         var vectors = _filters / LANES;
-        for (var p0 = 0; p0 < _pixels; p0 += TILE)
+        for (var t = 0; t < _tiles; t++)
         {
-            var valid = Math.Min(TILE, _pixels - p0);
             var fv = 0;
-            for (; fv + 4 <= vectors; fv += 4) Tile4x4(padded, p0, valid, fv, y);
-            for (; fv < vectors; fv++) Tile4x1(padded, p0, valid, fv, y);
+            for (; fv + 4 <= vectors; fv += 4) Tile4x4(padded, t, fv, y);
+            for (; fv < vectors; fv++) Tile4x1(padded, t, fv, y);
         }
     }
 
@@ -72,20 +89,13 @@ internal sealed class PackedConv : PackedOp
             x.Slice(py * row, row).CopyTo(padded.Slice((py + 1) * paddedRow + _input.Channels, row));
     }
 
-    /// <summary>The padded-plane offsets of a tile's pixels; a short last tile repeats its last pixel (computed, not stored).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private (nuint, nuint, nuint, nuint) Bases(int p0, int valid)
-    {
-        var last = p0 + valid - 1;
-        return (_bases[p0], _bases[Math.Min(p0 + 1, last)], _bases[Math.Min(p0 + 2, last)], _bases[Math.Min(p0 + 3, last)]);
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Tile4x4(ReadOnlySpan<float> padded, int p0, int valid, int fv, Span<float> y)
+    private void Tile4x4(ReadOnlySpan<float> padded, int tile, int fv, Span<float> y)
     {
         ref var input = ref MemoryMarshal.GetReference(padded);
         ref var weights = ref MemoryMarshal.GetArrayDataReference(_weights);
-        var (b0, b1, b2, b3) = Bases(p0, valid);
+        ref var bases = ref _tileBases[tile * TILE];
+        nuint b0 = bases, b1 = Unsafe.Add(ref bases, 1), b2 = Unsafe.Add(ref bases, 2), b3 = Unsafe.Add(ref bases, 3);
         var channels = (nuint)_input.Channels;
         var stride = (nuint)_filters;
         Vector512<float> a00 = default, a01 = default, a02 = default, a03 = default;
@@ -124,18 +134,19 @@ internal sealed class PackedConv : PackedOp
                 a33 = Vector512.FusedMultiplyAdd(x, w3, a33);
             }
         }
-        Store(y, p0, fv, a00, a01, a02, a03);
-        if (valid > 1) Store(y, p0 + 1, fv, a10, a11, a12, a13);
-        if (valid > 2) Store(y, p0 + 2, fv, a20, a21, a22, a23);
-        if (valid > 3) Store(y, p0 + 3, fv, a30, a31, a32, a33);
+        Emit(y, tile, fv, a00, a10, a20, a30);
+        Emit(y, tile, fv + 1, a01, a11, a21, a31);
+        Emit(y, tile, fv + 2, a02, a12, a22, a32);
+        Emit(y, tile, fv + 3, a03, a13, a23, a33);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Tile4x1(ReadOnlySpan<float> padded, int p0, int valid, int fv, Span<float> y)
+    private void Tile4x1(ReadOnlySpan<float> padded, int tile, int fv, Span<float> y)
     {
         ref var input = ref MemoryMarshal.GetReference(padded);
         ref var weights = ref MemoryMarshal.GetArrayDataReference(_weights);
-        var (b0, b1, b2, b3) = Bases(p0, valid);
+        ref var bases = ref _tileBases[tile * TILE];
+        nuint b0 = bases, b1 = Unsafe.Add(ref bases, 1), b2 = Unsafe.Add(ref bases, 2), b3 = Unsafe.Add(ref bases, 3);
         var channels = (nuint)_input.Channels;
         var stride = (nuint)_filters;
         Vector512<float> a0 = default, a1 = default, a2 = default, a3 = default;
@@ -152,19 +163,23 @@ internal sealed class PackedConv : PackedOp
                 a3 = Vector512.FusedMultiplyAdd(Vector512.Create(Unsafe.Add(ref input, b3 + t + c)), w0, a3);
             }
         }
-        StoreOne(y, p0, fv, a0);
-        if (valid > 1) StoreOne(y, p0 + 1, fv, a1);
-        if (valid > 2) StoreOne(y, p0 + 2, fv, a2);
-        if (valid > 3) StoreOne(y, p0 + 3, fv, a3);
+        Emit(y, tile, fv, a0, a1, a2, a3);
     }
 
+    /// <summary>One filter vector of a tile's four sums: their maximum as one pooled pixel, or each valid pixel.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Store(Span<float> y, int p, int fv, Vector512<float> s0, Vector512<float> s1, Vector512<float> s2, Vector512<float> s3)
+    private void Emit(Span<float> y, int tile, int fv, Vector512<float> s0, Vector512<float> s1, Vector512<float> s2, Vector512<float> s3)
     {
+        if (_pool)
+        {
+            StoreOne(y, tile, fv, Vector512.Max(Vector512.Max(s0, s1), Vector512.Max(s2, s3)));
+            return;
+        }
+        var p = tile * TILE;
         StoreOne(y, p, fv, s0);
-        StoreOne(y, p, fv + 1, s1);
-        StoreOne(y, p, fv + 2, s2);
-        StoreOne(y, p, fv + 3, s3);
+        if (p + 1 < _pixels) StoreOne(y, p + 1, fv, s1);
+        if (p + 2 < _pixels) StoreOne(y, p + 2, fv, s2);
+        if (p + 3 < _pixels) StoreOne(y, p + 3, fv, s3);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

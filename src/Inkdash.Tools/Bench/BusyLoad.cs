@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Inkdash.Tools.Bench;
 
 /// <summary>
@@ -7,9 +5,8 @@ namespace Inkdash.Tools.Bench;
 /// compute, each at the lowest scheduling priority and, when the machine has cores to spare, pinned to
 /// one of the last cores so the measured program keeps the first ones. Disposing stops them.
 /// </summary>
-public sealed partial class BusyLoad : IDisposable
+public sealed class BusyLoad : IDisposable
 {
-    private const int LOWEST_PRIORITY = 19;
     private const int SPARE_CORES = 2;
 
     private readonly Thread[] _threads;
@@ -36,29 +33,12 @@ public sealed partial class BusyLoad : IDisposable
 
     private void Spin(int core)
     {
-        if (OperatingSystem.IsLinux())
-        {
-            // Per-thread on Linux: "who" 0 is the calling thread. Failing either only makes the load heavier.
-            _ = SetPriority(0, GetThreadId(), LOWEST_PRIORITY);
-            if (core >= 0)
-            {
-                var mask = new ulong[(core / 64) + 1];
-                mask[core / 64] = 1UL << (core % 64);
-                _ = SetAffinity(0, (nint)(mask.Length * sizeof(ulong)), mask);
-            }
-        }
+        // Failing either only makes the load heavier.
+        ThreadScheduling.SetPriority(ThreadScheduling.LOWEST_PRIORITY);
+        if (core >= 0) ThreadScheduling.PinTo(core);
         var x = 1.0;
         while (!_stop)
             for (var i = 0; i < 100_000; i++) x = x * 1.0000001 + 1e-9;
         GC.KeepAlive(x);
     }
-
-    [LibraryImport("libc", EntryPoint = "gettid")]
-    private static partial int GetThreadId();
-
-    [LibraryImport("libc", EntryPoint = "setpriority", SetLastError = true)]
-    private static partial int SetPriority(int which, int who, int priority);
-
-    [LibraryImport("libc", EntryPoint = "sched_setaffinity", SetLastError = true)]
-    private static partial int SetAffinity(int pid, nint size, ulong[] mask);
 }

@@ -3,7 +3,11 @@ using Inkdash.Tools.Bench;
 
 namespace Inkdash.Tools.Training.Benchmarks;
 
-/// <summary>`infer-median` and `infer-p99`: one classification of a human drawing on one thread, rasterising included.</summary>
+/// <summary>
+/// `infer-median` and `infer-p99`: one classification of a human drawing on one thread, rasterising and
+/// picking the guesses included, into a reused array as the zero-allocation path does it. The timing
+/// thread runs raised and pinned where allowed (<see cref="SteadyThread"/>; its line says so).
+/// </summary>
 public sealed class InferMedianBenchmark : IBenchmark
 {
     public const string FIGURE = "infer-median";
@@ -20,8 +24,15 @@ public sealed class InferMedianBenchmark : IBenchmark
         using var classifier = new DoodleClassifier(_ => { }, Console.Error.WriteLine);
         if (!classifier.Load(paths.Model, paths.Labels)) throw new InvalidOperationException("No usable model; run `./inkdash train`.");
         var drawings = BenchDrawings.HeldOut(300);
-        var times = SteadySampler.Measure(i => classifier.Classify(drawings[i % drawings.Count], 5), SAMPLES);
-        yield return new BenchFigure(FIGURE, times.Median, "ms", BUDGET_MS, times.Count);
-        yield return new BenchFigure(P99_FIGURE, times.P99, "ms", P99_BUDGET_MS, times.Count);
+        var guesses = new (string, float)[5];
+        TimingSamples times;
+        string conditions;
+        using (var thread = new SteadyThread())
+        {
+            times = SteadySampler.Measure(i => classifier.Classify(drawings[i % drawings.Count], guesses), SAMPLES);
+            conditions = thread.Conditions;
+        }
+        yield return new BenchFigure(FIGURE, times.Median, "ms", BUDGET_MS, times.Count, conditions);
+        yield return new BenchFigure(P99_FIGURE, times.P99, "ms", P99_BUDGET_MS, times.Count, conditions);
     }
 }
