@@ -97,6 +97,14 @@ internal sealed class SceneRenderer
         return _frustum.Intersects(sphere);
     }
 
+    /// <summary>
+    /// False when the label lies wholly outside the camera's view. No glyph is wider than the label's size,
+    /// so its text stays within its size per character (and a line's height) of its position. Off-screen
+    /// labels would otherwise cost a draw each and rasterise glyphs at sizes never shown.
+    /// </summary>
+    private bool InView(TextLabel3D label) =>
+        _frustum.Intersects(new BoundingSphere(label.Transform.Position.ToXna(), label.Size * (label.Text.Length + 2)));
+
     private void Collect(World world, Camera camera)
     {
         _frustum.Matrix = camera.ViewProjection.ToXna();
@@ -121,7 +129,7 @@ internal sealed class SceneRenderer
                     case LineRenderer l when l.PositionCount > 0 && l.IsVisibleTo(camera):
                         _lines.Add(l);
                         break;
-                    case TextLabel3D t when t.Text.Length > 0 && t.IsVisibleTo(camera):
+                    case TextLabel3D t when t.Text.Length > 0 && t.IsVisibleTo(camera) && InView(t):
                         _labels.Add(t);
                         break;
                     case SceneLight d when d.IsActiveAndEnabled && _lights.Count < 3:
