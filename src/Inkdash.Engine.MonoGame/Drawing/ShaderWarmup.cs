@@ -5,14 +5,16 @@ namespace Inkdash.Engine.MonoGame.Drawing;
 
 /// <summary>
 /// Draws a triangle without area with every effect setting and blend the scene uses, into a capture's kind
-/// of render target and into the back buffer, a few each frame from the first one on. The driver links a
+/// of render target and into the back buffer, a few each frame from the <see cref="FIRST_FRAME"/>th on. The driver links a
 /// shader program the first time a setting is drawn, and a software rasteriser compiles code for each new
 /// program, blend and target format: several milliseconds each, which would otherwise land on the frame
 /// that first shows such a mesh (the first unlit one at the race start, the first textured one at the
-/// smash). Spread over the first frames, the cost stays off the start-up and off any single frame.
+/// smash). Spread over the first frames, the cost stays off the start-up and off any single frame; the
+/// very first frames go without it, so the opening picture shows at once.
 /// </summary>
 internal sealed class ShaderWarmup : IDisposable
 {
+    public const int FIRST_FRAME = 12;
     private const int SETTINGS_PER_FRAME = 3;
 
     private static readonly MeshVertex[] s_triangle =
@@ -29,6 +31,7 @@ internal sealed class ShaderWarmup : IDisposable
     private readonly Texture2D _texture;
     private readonly RenderTarget2D _target;
     private readonly Queue<Setting> _pending = new();
+    private int _frames;
 
     public ShaderWarmup(GraphicsDevice device, Text3DRenderer text)
     {
@@ -57,7 +60,7 @@ internal sealed class ShaderWarmup : IDisposable
     /// <summary>Draws the next few settings; call at the start of a frame, before anything else is drawn.</summary>
     public void DrawNext()
     {
-        if (Done) return;
+        if (Done || ++_frames < FIRST_FRAME) return;
         var previous = _device.GetRenderTargets();
         for (var i = 0; i < SETTINGS_PER_FRAME && _pending.TryDequeue(out var setting); i++) Draw(setting);
         _device.SetRenderTargets(previous);
