@@ -33,6 +33,7 @@ public sealed class DesktopHost : Game
     private EngineLoop? _loop;
     private MonoGameGraphics? _gpu;
     private UIRenderer? _ui;
+    private ShaderWarmup? _shaders;
     private bool _f11Held;
     private bool _f11Pressed;
     private bool _resizing;
@@ -81,7 +82,9 @@ public sealed class DesktopHost : Game
     {
         var fonts = FontLibrary.Load();
         var batch = new SpriteBatch(GraphicsDevice);
-        var scene = new SceneRenderer(GraphicsDevice, new Text3DRenderer(GraphicsDevice, batch, fonts));
+        var text = new Text3DRenderer(GraphicsDevice, batch, fonts.WithOwnAtlases());
+        var scene = new SceneRenderer(GraphicsDevice, text);
+        _shaders = new ShaderWarmup(GraphicsDevice, text);
         _gpu = new MonoGameGraphics(GraphicsDevice, scene);
         _ui = new UIRenderer(GraphicsDevice, batch, fonts);
         Context.Graphics = _gpu;
@@ -123,10 +126,13 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         if (_gpu is null || _ui is null || _loop is null) return;
+        // Uploads first, while nothing is queued for the GPU to wait for.
+        _shaders?.DrawNext();
+        _loop.Events.Tree.Collect(_world);
+        _ui.Prepare(_loop.Events.Tree);
         _gpu.RenderFrame(_world);
         _stats?.Mark(FramePhase.Scene);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        _loop.Events.Tree.Collect(_world);
         _ui.Draw(_loop.Events.Tree, _loop.Events.FocusRing);
         _stats?.Mark(FramePhase.UI);
         _framesDrawn++;
@@ -162,7 +168,11 @@ public sealed class DesktopHost : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) _input.Dispose();
+        if (disposing)
+        {
+            _input.Dispose();
+            _shaders?.Dispose();
+        }
         base.Dispose(disposing);
     }
 

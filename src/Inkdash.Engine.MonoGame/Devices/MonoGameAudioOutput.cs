@@ -5,8 +5,8 @@ using Microsoft.Xna.Framework.Audio;
 namespace Inkdash.Engine.MonoGame.Devices;
 
 /// <summary>
-/// Channels on MonoGame sound effect instances. Clips become 16-bit PCM sound effects the first
-/// time they play. <see cref="TryCreate"/> returns null when the machine has no usable audio device.
+/// Channels on MonoGame sound effect instances. Clips become 16-bit PCM sound effects when prepared
+/// or else the first time they play. <see cref="TryCreate"/> returns null when the machine has no usable audio device.
 /// </summary>
 internal sealed class MonoGameAudioOutput : IAudioOutput
 {
@@ -64,6 +64,8 @@ internal sealed class MonoGameAudioOutput : IAudioOutput
             // Dropped, as above.
         }
     }
+
+    public void Prepare(SoundClip clip) => Effect(clip);
 
     public void Stop(int channel)
     {

@@ -17,6 +17,9 @@ internal sealed class GpuTexture : IDisposable
 
     public void Dispose() => Texture.Dispose();
 
+    /// <summary>Makes <paramref name="gpu"/> (already holding the picture) the texture's GPU copy.</summary>
+    public static void Adopt(EngineTexture texture, Texture2D gpu) => texture.BackendData = new GpuTexture(gpu, texture.Version);
+
     public static Texture2D For(GraphicsDevice device, EngineTexture texture)
     {
         if (texture.BackendData is GpuTexture cached)

@@ -9,7 +9,7 @@ namespace Inkdash.Engine.MonoGame.Drawing;
 /// <summary>
 /// Camera rendering on the GPU. The frame renders every enabled camera in depth order (render
 /// texture cameras first into their targets, screen cameras onto the back buffer); a game capture
-/// renders one camera at once into its target and reads the pixels back.
+/// renders one camera at once into its target, which then becomes the picture's GPU copy.
 /// </summary>
 internal sealed class MonoGameGraphics(GraphicsDevice device, SceneRenderer scene) : IGraphicsDevice
 {
@@ -61,9 +61,14 @@ internal sealed class MonoGameGraphics(GraphicsDevice device, SceneRenderer scen
     public EngineTexture ReadPixels(RenderTexture target)
     {
         var gpu = Target(target);
-        var texture = new EngineTexture(target.Width, target.Height) { Name = "Capture" };
-        gpu.GetData(texture.Pixels);
-        texture.Apply();
+        target.BackendData = null;
+        var texture = new EngineTexture(target.Width, target.Height, () =>
+        {
+            var pixels = new byte[target.Width * target.Height * 4];
+            gpu.GetData(pixels);
+            return pixels;
+        }) { Name = "Capture" };
+        GpuTexture.Adopt(texture, gpu);
         return texture;
     }
 

@@ -11,7 +11,8 @@ namespace Inkdash.Engine.MonoGame.Drawing;
 
 /// <summary>
 /// Draws what one camera sees: the clear (or sky gradient), opaque meshes, then line ribbons and
-/// transparent meshes, then 3D text. Lists and buffers are reused so a frame does not allocate.
+/// transparent meshes, then 3D text. Textures and new glyphs are uploaded before the first draw.
+/// Lists and buffers are reused so a frame does not allocate.
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -45,6 +46,9 @@ internal sealed class SceneRenderer
     public void Render(World world, Camera camera)
     {
         Collect(world, camera);
+        UploadTextures(_opaque);
+        UploadTextures(_transparent);
+        if (_labels.Count > 0) _text.Prepare(_labels, camera);
         Clear(camera);
         var view = camera.ViewMatrix.ToXna();
         var projection = camera.ProjectionMatrix.ToXna();
@@ -62,6 +66,16 @@ internal sealed class SceneRenderer
         foreach (var r in _transparent) DrawMesh(r, camera, view, projection);
         if (_labels.Count > 0) _text.Draw(_labels, camera, view, projection);
         _device.DepthStencilState = DepthStencilState.Default;
+    }
+
+    /// <summary>
+    /// Uploads new and changed textures before the camera draws anything: an upload waits until the driver
+    /// has finished every draw queued so far, which at the start of the frame is none.
+    /// </summary>
+    private void UploadTextures(List<MeshRenderer> renderers)
+    {
+        foreach (var r in renderers)
+            if (r.Material.MainTexture is { } texture) GpuTexture.For(_device, texture);
     }
 
     /// <summary>Nearest first, so the depth test skips shading hidden pixels (software GL is fill-bound).</summary>
@@ -97,6 +111,14 @@ internal sealed class SceneRenderer
         return _frustum.Intersects(sphere);
     }
 
+    /// <summary>
+    /// False when the label lies wholly outside the camera's view. No glyph is wider than the label's size,
+    /// so its text stays within its size per character (and a line's height) of its position. Off-screen
+    /// labels would otherwise cost a draw each and rasterise glyphs at sizes never shown.
+    /// </summary>
+    private bool InView(TextLabel3D label) =>
+        _frustum.Intersects(new BoundingSphere(label.Transform.Position.ToXna(), label.Size * (label.Text.Length + 2)));
+
     private void Collect(World world, Camera camera)
     {
         _frustum.Matrix = camera.ViewProjection.ToXna();
@@ -121,7 +143,7 @@ internal sealed class SceneRenderer
                     case LineRenderer l when l.PositionCount > 0 && l.IsVisibleTo(camera):
                         _lines.Add(l);
                         break;
-                    case TextLabel3D t when t.Text.Length > 0 && t.IsVisibleTo(camera):
+                    case TextLabel3D t when t.Text.Length > 0 && t.IsVisibleTo(camera) && InView(t):
                         _labels.Add(t);
                         break;
                     case SceneLight d when d.IsActiveAndEnabled && _lights.Count < 3:

@@ -1,3 +1,4 @@
+using FontStashSharp;
 using Inkdash.Engine.MonoGame.UI;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.UI;
@@ -7,14 +8,36 @@ using Camera = Inkdash.Engine.Rendering.Camera;
 
 namespace Inkdash.Engine.MonoGame.Drawing;
 
-/// <summary>World-space text: each label's glyphs go through a sprite batch whose effect maps font pixels into the world.</summary>
+/// <summary>
+/// World-space text: each label's glyphs go through a sprite batch whose effect maps font pixels into the world.
+/// <see cref="Prepare"/> picks each label's font and rasterises the glyphs new to it before the camera draws
+/// anything (see <see cref="GlyphPrimer"/>).
+/// </summary>
 internal sealed class Text3DRenderer(GraphicsDevice device, SpriteBatch batch, FontLibrary fonts)
 {
     private const float MIN_PIXELS = 12f;
     private const float MAX_PIXELS = 256f;
     private static readonly RasterizerState s_noCull = new() { CullMode = CullMode.None };
     private readonly BasicEffect _effect = new(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    private readonly GlyphPrimer _primer = new(batch);
+    private SpriteFontBase[] _fonts = new SpriteFontBase[16];
 
+    /// <summary>Picks each label's font for <paramref name="camera"/> and rasterises the glyphs it has not drawn yet.</summary>
+    public void Prepare(List<TextLabel3D> labels, Camera camera)
+    {
+        if (_fonts.Length < labels.Count) Array.Resize(ref _fonts, labels.Count * 2);
+        for (var l = 0; l < labels.Count; l++)
+        {
+            var label = labels[l];
+            // Rasterise at about the size the label covers on screen, so near labels stay sharp.
+            var pixels = Math.Clamp(label.Size * PixelsPerUnit(camera, label.Transform.Position), MIN_PIXELS, MAX_PIXELS);
+            var font = _fonts[l] = fonts.Get(label.Face, pixels);
+            _primer.Need(font, label.Text);
+        }
+        _primer.Finish();
+    }
+
+    /// <summary>Draws the labels <see cref="Prepare"/> was given last, in the fonts it picked.</summary>
     public void Draw(List<TextLabel3D> labels, Camera camera, Matrix view, Matrix projection)
     {
         _effect.View = view;
@@ -24,13 +47,12 @@ internal sealed class Text3DRenderer(GraphicsDevice device, SpriteBatch batch, F
         _effect.FogStart = camera.FogStart;
         _effect.FogEnd = camera.FogEnd;
         var eye = camera.Transform.Position;
-        foreach (var label in labels)
+        for (var l = 0; l < labels.Count; l++)
         {
+            var label = labels[l];
             var position = label.Transform.Position;
-            // Rasterise at about the size the label covers on screen, so near labels stay sharp.
-            var pixels = Math.Clamp(label.Size * PixelsPerUnit(camera, position), MIN_PIXELS, MAX_PIXELS);
-            var font = fonts.Get(label.Face, pixels);
-            pixels = font.FontSize;
+            var font = _fonts[l];
+            var pixels = font.FontSize;
             var size = font.MeasureString(label.Text);
             var origin = new Vector2(size.X * Horizontal(label.Alignment), size.Y * Vertical(label.Alignment));
             var k = label.Size / pixels;
@@ -51,6 +73,17 @@ internal sealed class Text3DRenderer(GraphicsDevice device, SpriteBatch batch, F
             font.DrawText(batch, label.Text, Vector2.Zero, label.Color.ToPremultiplied());
             batch.End();
         }
+    }
+
+    /// <summary>Draws a glyph without area through the label effect (see <see cref="ShaderWarmup"/>).</summary>
+    public void WarmUp(bool fog)
+    {
+        _effect.World = Matrix.CreateScale(0f);
+        _effect.View = _effect.Projection = Matrix.Identity;
+        _effect.FogEnabled = fog;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.DepthRead, s_noCull, _effect);
+        fonts.Get(FontFace.Display, MIN_PIXELS).DrawText(batch, "A", Vector2.Zero, Color.Transparent);
+        batch.End();
     }
 
     private static float PixelsPerUnit(Camera camera, System.Numerics.Vector3 position)

@@ -16,13 +16,17 @@ internal sealed class FontLibrary
     private const float MAX_SIZE = 400f;
     private const float STEP = 1.1f;
 
+    private readonly string _displayFile;
+    private readonly string _bodyFile;
     private readonly FontSystem _display;
     private readonly FontSystem _body;
 
-    private FontLibrary(FontSystem display, FontSystem body)
+    private FontLibrary(string displayFile, string bodyFile)
     {
-        _display = display;
-        _body = body;
+        _displayFile = displayFile;
+        _bodyFile = bodyFile;
+        _display = Create(displayFile);
+        _body = Create(bodyFile);
     }
 
     public static FontLibrary Load()
@@ -36,8 +40,16 @@ internal sealed class FontLibrary
             body = display;
         }
         s_log.Info($"Fonts: display {display}, body {body}.");
-        return new FontLibrary(Create(display), Create(body));
+        return new FontLibrary(display, body);
     }
+
+    /// <summary>
+    /// The same typefaces with glyph atlases of their own. A glyph rasterised for the first time is
+    /// written into its atlas texture; when a draw earlier in the frame still uses that texture, the
+    /// software rasteriser first finishes everything drawn so far. World text and UI text each get
+    /// their own atlases, so one's new glyphs never wait on the other's draws.
+    /// </summary>
+    public FontLibrary WithOwnAtlases() => new(_displayFile, _bodyFile);
 
     /// <summary>
     /// The font at the smallest cached size not below <paramref name="pixelSize"/>. Sizes come in

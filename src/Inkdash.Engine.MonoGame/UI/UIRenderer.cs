@@ -1,3 +1,4 @@
+using FontStashSharp;
 using System.Numerics;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.UI;
@@ -17,10 +18,36 @@ namespace Inkdash.Engine.MonoGame.UI;
 internal sealed class UIRenderer(GraphicsDevice device, SpriteBatch batch, FontLibrary fonts)
 {
     private readonly ShapeTextures _shapes = new(device);
+    private readonly GlyphPrimer _primer = new(batch);
 
     /// <summary>Keyboard focus: a white ring with a dark rim around the focused control, drawn under it.</summary>
     private static readonly XColor s_focusRim = new(30, 35, 66);
     private const float FOCUS_RING = 5f, FOCUS_RIM = 3f;
+
+    /// <summary>
+    /// Uploads the tree's new textures and rasterises its new glyphs; call before the frame draws anything, so
+    /// the uploads need not wait for the scene (see <see cref="GlyphPrimer"/>).
+    /// </summary>
+    public void Prepare(UITree tree)
+    {
+        var graphics = tree.Graphics;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (g.IsDestroyed || g.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
+            switch (g)
+            {
+                case UIImage { Texture: { } texture }:
+                    GpuTexture.For(device, texture);
+                    break;
+                case UILabel label when label.Text.Length > 0:
+                    var font = FontOf(label, Frame.From(rect.LocalToScreen));
+                    foreach (var line in label.GetLines(rect.Size.X)) _primer.Need(font, line);
+                    break;
+            }
+        }
+        _primer.Finish();
+    }
 
     /// <param name="focusRing">The graphic that has keyboard focus and shows it, or null.</param>
     public void Draw(UITree tree, UIGraphic? focusRing)
@@ -128,7 +155,7 @@ internal sealed class UIRenderer(GraphicsDevice device, SpriteBatch batch, FontL
         var color = label.DrawColor;
         if (color.A <= 0.001f) return;
         var fontSize = label.FontSize;
-        var font = fonts.Get(label.Face, fontSize * frame.Scale.Y);
+        var font = FontOf(label, frame);
         var pixelsPerUnit = font.FontSize / fontSize; // the pixel font's size over the element's size
         var lines = label.GetLines(size.X);
         var lineHeight = font.LineHeight / pixelsPerUnit;
@@ -152,6 +179,8 @@ internal sealed class UIRenderer(GraphicsDevice device, SpriteBatch batch, FontL
             font.DrawText(batch, line, frame.Apply(local).ToXna(), ink, frame.Rotation, XVector2.Zero, scale);
         }
     }
+
+    private SpriteFontBase FontOf(UILabel label, Frame frame) => fonts.Get(label.Face, label.FontSize * frame.Scale.Y);
 
     /// <summary>An element's layout matrix split into origin, rotation and per-axis scale (skew is dropped).</summary>
     private readonly record struct Frame(Matrix3x2 Matrix, float Rotation, Vector2 Scale)

@@ -121,8 +121,11 @@ public sealed class AnimationPlayer : Component
 
     private void FireEvents(AnimationClip clip, float fromExclusive, float toInclusive)
     {
-        foreach (var e in clip.Events)
+        // By index: a foreach over the interface would allocate an enumerator every frame.
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.NormalizedTime <= fromExclusive || e.NormalizedTime > toInclusive) continue;
             SceneObject.SendMessage(e.Method, e.Argument);
             if (_current != clip || IsDestroyed) return;

@@ -14,6 +14,9 @@ public interface IAudioOutput
     /// <summary>Plays over whatever else sounds; <paramref name="channel"/> -1 uses the master level only.</summary>
     void PlayOneShot(SoundClip clip, float volume = 1f, float pitch = 1f, int channel = -1);
 
+    /// <summary>Turns the clip into the device's own form now, so its first play does no such work mid-race.</summary>
+    void Prepare(SoundClip clip);
+
     void Stop(int channel);
     bool IsPlaying(int channel);
 

@@ -29,6 +29,8 @@ public sealed class SilentAudioOutput(Time time, int channelCount = 8) : IAudioO
     public void PlayOneShot(SoundClip clip, float volume = 1, float pitch = 1, int channel = -1) =>
         History.Add((channel, clip.Name, volume, true));
 
+    public void Prepare(SoundClip clip) { }
+
     public void Stop(int channel) => _channels[Check(channel)].Clip = null;
 
     public bool IsPlaying(int channel)

@@ -39,9 +39,10 @@ public sealed class CameraClearance
         for (var pass = 0; pass < PASSES; pass++)
         {
             var moved = false;
-            foreach (var raw in boxes)
+            // By index: a foreach over the interface would allocate an enumerator every frame.
+            for (var i = 0; i < boxes.Count; i++)
             {
-                var box = raw.Grow(Margin);
+                var box = boxes[i].Grow(Margin);
                 if (!box.Contains(p)) continue;
                 p = ToNearestSide(p, box);
                 moved = true;

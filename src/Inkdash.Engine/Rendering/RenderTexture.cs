@@ -24,7 +24,11 @@ public sealed class RenderTexture
     /// <summary>The colour a headless device remembers from the last clear (it draws nothing else).</summary>
     internal Core.Color HeadlessClearColor { get; set; } = Core.Color.Clear;
 
-    /// <summary>Copies what was rendered into a new texture the caller owns.</summary>
+    /// <summary>
+    /// Copies what was rendered into a new texture the caller owns. A GPU backend hands the picture the
+    /// target's GPU copy instead of reading it back (reading waits for the GPU): the texture shows it as
+    /// it is and reads its pixels only when they are asked for; the target takes a fresh copy if drawn into again.
+    /// </summary>
     public Texture ReadPixels()
     {
         if (IsReleased) throw new InvalidOperationException("The render target was released.");

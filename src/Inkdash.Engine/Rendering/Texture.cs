@@ -2,10 +2,14 @@ namespace Inkdash.Engine.Rendering;
 
 /// <summary>
 /// An RGBA8 picture held in memory (row 0 is the top). Change pixels, then call <see cref="Apply"/>
-/// so the backend uploads it again. The owner calls <see cref="Destroy"/> when done.
+/// so the backend uploads it again. The owner calls <see cref="Destroy"/> when done. A picture the GPU
+/// rendered may stay there alone until its pixels are first asked for.
 /// </summary>
 public sealed class Texture
 {
+    private byte[]? _pixels;
+    private Func<byte[]>? _readBack;
+
     public Texture(int width, int height, byte[]? rgba = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
@@ -13,15 +17,18 @@ public sealed class Texture
             throw new ArgumentException($"A {width}x{height} texture needs {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
+        _pixels = rgba;
     }
+
+    /// <summary>A picture whose pixels live on the GPU (in <see cref="BackendData"/>) and are read back by <paramref name="readBack"/> when first asked for.</summary>
+    internal Texture(int width, int height, Func<byte[]> readBack) : this(width, height) => _readBack = readBack;
 
     public string Name { get; set; } = "Texture";
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels ??= TakeReadBack() ?? new byte[Width * Height * 4];
 
     public int Version { get; private set; }
     public bool IsDestroyed { get; private set; }
@@ -62,9 +69,17 @@ public sealed class Texture
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        _readBack = null;
         // The backend's copy frees itself, so a texture needs no device to be destroyed.
         (BackendData as IDisposable)?.Dispose();
         BackendData = null;
+    }
+
+    private byte[]? TakeReadBack()
+    {
+        var read = _readBack;
+        _readBack = null;
+        return read?.Invoke();
     }
 
     private int Offset(int x, int y)

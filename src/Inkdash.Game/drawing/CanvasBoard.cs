@@ -51,6 +51,7 @@ public sealed class CanvasBoard : Component, ICameraObstacle
         top.Transform.LocalPosition = new Vector3(0, TOP_Y, 0);
         top.AddComponent<MeshRenderer>().Set(s_top, wood);
         StaticBatch.Combine(_frame);
+        CanvasShatter.Prepare(s_surface);
     }
 
     public void AddObstacleBoxes(Vector3 near, float reach, List<ObstacleBox> boxes)

@@ -19,33 +19,50 @@ public sealed class CanvasShatter : Component
     private const float GRAVITY = 9f;
     private const float GAP = 0.96f;
 
-    // Every board breaks the same way: build each shard once per board mesh and grid cell.
-    private static readonly Dictionary<(Mesh, int, int), Mesh> s_shards = [];
+    // Every board breaks the same way: build each shard once per board mesh and grid cell. Hosts on other
+    // threads (tests) build boards at the same time, hence the lock.
+    private static readonly Dictionary<(Mesh, int, int), (Mesh Mesh, Vector3 Centre)> s_shards = [];
 
     private readonly List<(SceneObject Piece, Vector3 Velocity, Vector3 Spin)> _pieces = [];
     private float _age;
 
+    /// <summary>Builds the shards of <paramref name="board"/> now (when a board is built), so that its smash only throws them.</summary>
+    public static void Prepare(Mesh board)
+    {
+        for (var c = 0; c < COLUMNS; c++)
+        for (var r = 0; r < ROWS; r++) ShardOf(board, c, r);
+    }
+
     /// <summary>Breaks <paramref name="board"/> (a box whose -z face shows <paramref name="texture"/>) into pieces.</summary>
     public void Burst(Mesh board, Color colour, Texture? texture)
     {
-        var (min, max) = board.Bounds();
-        var width = max.X - min.X;
-        var height = max.Y - min.Y;
-        var w = width / COLUMNS;
-        var h = height / ROWS;
         var material = new Material(colour) { Lit = false, MainTexture = texture };
         for (var c = 0; c < COLUMNS; c++)
         for (var r = 0; r < ROWS; r++)
         {
             var piece = new SceneObject("Shard", SceneObject);
-            var local = new Vector3(-width / 2 + (c + 0.5f) * w, -height / 2 + (r + 0.5f) * h, 0);
+            var (mesh, local) = ShardOf(board, c, r);
             piece.Transform.LocalPosition = local;
-            var key = (board, c, r);
-            var mesh = s_shards.GetValueOrDefault(key) ?? (s_shards[key] = Shard(board, new Vector2(w, h), new Vector2(local.X, local.Y)));
             piece.AddComponent<MeshRenderer>().Set(mesh, material);
             var outward = new Vector3(local.X * 2.2f, 1.2f + local.Y * 1.5f, 3.5f + SharedRandom.Range(0f, 2.5f));
             var spin = new Vector3(SharedRandom.Range(-9f, 9f), SharedRandom.Range(-9f, 9f), SharedRandom.Range(-9f, 9f));
             _pieces.Add((piece, outward, spin));
+        }
+    }
+
+    /// <summary>The shard of grid cell (<paramref name="column"/>, <paramref name="row"/>) and its centre on the board.</summary>
+    private static (Mesh Mesh, Vector3 Centre) ShardOf(Mesh board, int column, int row)
+    {
+        lock (s_shards)
+        {
+            if (s_shards.TryGetValue((board, column, row), out var known)) return known;
+            var (min, max) = board.Bounds();
+            var width = max.X - min.X;
+            var height = max.Y - min.Y;
+            var w = width / COLUMNS;
+            var h = height / ROWS;
+            var centre = new Vector3(-width / 2 + (column + 0.5f) * w, -height / 2 + (row + 0.5f) * h, 0);
+            return s_shards[(board, column, row)] = (Shard(board, new Vector2(w, h), new Vector2(centre.X, centre.Y)), centre);
         }
     }
 

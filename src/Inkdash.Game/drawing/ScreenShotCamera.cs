@@ -54,7 +54,6 @@ public sealed class ScreenShotCamera : Component, ICanvasCapture
             camera.Render();
             var picture = target.ReadPixels();
             picture.Name = $"{Name} picture";
-            picture.Apply();
             callback?.Invoke(picture);
         }
         finally

@@ -80,6 +80,7 @@ public sealed class AudioManager : Component, IAudioManager
         var manager = new SceneObject("AudioManager").AddComponent<AudioManager>();
         var output = manager.World.Context.Audio;
         manager.Initialise(AudioInterface.LoadFromContent(output), output);
+        manager._bank.PrepareAll(output);
         manager.SceneObject.AddComponent<AudioAutoButton>();
         manager.SceneObject.AddComponent<GameplaySounds>();
         manager.Play(manager.AudioSoundList?.MusicMenu, CHANNEL_MUSIC, 0, force: true, looping: true, callback: null, pitch: 1f);

@@ -63,7 +63,8 @@ public sealed class HapticsManager : Component, IHapticsManager
     /// <summary>A light tick for every tap on a UI control, after the UI has handled the frame's input.</summary>
     protected override void LateUpdate()
     {
-        if (HapticsEnabled && TappedControl.ThisFrame(World.Context, DONT_TRIGGER_TAG) is not null) Orrery.Instance.Haptics.Trigger(HapticType.SELECTION);
+        // The stored switch is read only on a tap: reading it allocates, and this runs every frame.
+        if (TappedControl.ThisFrame(World.Context, DONT_TRIGGER_TAG) is not null && HapticsEnabled) Orrery.Instance.Haptics.Trigger(HapticType.SELECTION);
     }
 
     private IEnumerator Burst(int count, float maxGap, HapticType type, bool useRealTime)
