@@ -17,8 +17,10 @@ public class ReplayWindowTests
             var m = game.WaitForLine($@"Replay board {i} at (\d+),(\d+),(\d+),(\d+)");
             return new PixelRect(Int(m, 1), Int(m, 2), Int(m, 3), Int(m, 4)).Inset(8);
         }).ToList();
+        game.WaitForLine("Replays ready");
         var blank = game.Capture();
         Assert.All(boards, b => Assert.True(blank.Count(b, Colours.IsInk) < 20, "a board starts blank"));
+        game.Key("space");
 
         Assert.Equal("3", game.WaitForLine(@"Replays drawn: (\d) of 3", TimeSpan.FromSeconds(60)).Groups[1].Value);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Inkdash.Engine.Core;
+using Inkdash.Engine.Input;
 using Inkdash.Engine.Rendering;
 using Inkdash.Engine.Routines;
 using Inkdash.Engine.Scene;
@@ -10,7 +11,7 @@ namespace Inkdash.Game;
 
 /// <summary>
 /// Drives the replay scene: loads the sketches of its words as a level build would, starts one replay per
-/// canvas once they are in, and logs the boards' places on screen and the end of the replays for scripted checks.
+/// canvas once they are in and Space or a click asks for them, and logs the boards' places on screen and the end of the replays for scripted checks.
 /// </summary>
 public sealed class ReplaySceneScript : Component
 {
@@ -34,6 +35,9 @@ public sealed class ReplaySceneScript : Component
         var sketches = DrawingDataParse.Instance!;
         sketches.LoadDataForLevel(new SceneWords());
         yield return Wait.Until(() => sketches.m_loadCount == sketches.m_loadNeeded);
+        // Held until asked, so whoever watches sees the blank boards first, however slow the machine.
+        s_log.Info("Replays ready: press Space or click to start them.");
+        yield return Wait.Until(() => Input.GetKeyDown(Key.Space) || Input.PointerDown);
         for (var i = 0; i < m_canvases.Count; i++)
         {
             m_canvases[i].Enable();
