@@ -12,7 +12,7 @@ namespace Inkdash.Tools.Training;
 public static class DoodleTrainer
 {
     /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
-    public const int RECIPE_VERSION = 5;
+    public const int RECIPE_VERSION = 6;
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
@@ -43,7 +43,7 @@ public static class DoodleTrainer
     public static ConvNet Train(IReadOnlyList<WordData> words, TrainOptions options, Progress progress)
     {
         var net = ConvNet.Create(INPUT, Layers(words.Count), options.Seed);
-        var trainer = new BatchTrainer(net, options.Threads);
+        var trainer = new BatchTrainer(net, options.Threads, options.WeightDecay);
         var labelOf = SampleLabels(words, options.SamplesPerWord);
         var total = labelOf.Length;
         var batches = (total + options.BatchSize - 1) / options.BatchSize;
