@@ -11,9 +11,10 @@ public sealed record TrainOptions
     public int Threads { get; init; } = Environment.ProcessorCount;
 
     /// <summary>
-    /// Decoupled weight decay (AdamW). Measured on the held-out split over two seeds: 0.05 lifts the
-    /// final drawing's top-1 from 0.881–0.885 to 0.896 and the held-out bitmaps from 0.79–0.80 to 0.81;
-    /// 0.15 holds the bitmaps but loses half of the sketches' gain.
+    /// Decoupled weight decay (AdamW). Measured on the held-out split over seeds 1–3: 0.05 lifts the
+    /// held-out bitmaps' top-1 on every seed (0.796 to 0.806 on average) and the sketches' final top-1
+    /// from 0.881 to 0.889 on average (0.896 on two seeds, 0.874 on the third); 0.03, 0.08 and 0.15
+    /// each gain the bitmaps as well but not the sketches.
     /// </summary>
     public float WeightDecay { get; init; } = 0.05f;
 
