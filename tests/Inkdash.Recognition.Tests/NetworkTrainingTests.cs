@@ -21,16 +21,18 @@ public class NetworkTrainingTests
         Assert.True(correct >= 38, $"{correct}/40 correct");
     }
 
-    [Fact]
-    public void Training_is_the_same_for_a_seed_whatever_the_thread_count()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    public void Training_is_the_same_for_a_seed_whatever_the_thread_count(float weightDecay)
     {
         // Filters that fill whole vectors, so the tiled products and vector pooling are what runs.
         LayerSpec[] layers = [new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
             new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 2)];
-        var one = TwoShapes.Train(seed: 3, threads: 1, layers);
-        var three = TwoShapes.Train(seed: 3, threads: 3, layers);
-        var eight = TwoShapes.Train(seed: 3, threads: 8, layers);
-        var other = TwoShapes.Train(seed: 4, threads: 8, layers);
+        var one = TwoShapes.Train(seed: 3, threads: 1, layers, weightDecay);
+        var three = TwoShapes.Train(seed: 3, threads: 3, layers, weightDecay);
+        var eight = TwoShapes.Train(seed: 3, threads: 8, layers, weightDecay);
+        var other = TwoShapes.Train(seed: 4, threads: 8, layers, weightDecay);
 
         Assert.Equal(one.Parameters, three.Parameters);
         Assert.Equal(one.Parameters, eight.Parameters);
@@ -59,6 +61,22 @@ public class NetworkTrainingTests
             net.Parameters[i] = saved;
             Assert.True(Math.Abs((up - down) / 2e-2f - analytic[i]) < 2e-2f, $"parameter {i}: {analytic[i]} vs {(up - down) / 2e-2f}");
         }
+    }
+
+    [Fact]
+    public void Weight_decay_shrinks_every_parameter_by_rate_times_decay_apart_from_the_gradient()
+    {
+        // 37 values, so the vector lanes and the scalar tail both run and must agree.
+        var values = Enumerable.Range(0, 37).Select(i => i - 18f).ToArray();
+        var gradient = Enumerable.Range(0, 37).Select(i => i % 5 - 2f).ToArray();
+        var (plain, decayed) = (values.ToArray(), values.ToArray());
+        var (without, with) = (new AdamOptimizer(37), new AdamOptimizer(37, decay: 0.5f));
+        without.BeginStep();
+        with.BeginStep();
+        without.Update(plain, gradient, 0, 0.1f);
+        with.Update(decayed, gradient, 0, 0.1f);
+
+        for (var i = 0; i < values.Length; i++) Assert.Equal(plain[i] - 0.05f * values[i], decayed[i], 1e-5f);
     }
 
     private static float Loss(ConvNet net, float[] input, int label) =>

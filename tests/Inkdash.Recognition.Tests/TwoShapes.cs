@@ -45,10 +45,10 @@ public static class TwoShapes
         return pixels;
     }
 
-    public static ConvNet Train(int seed, int threads = 4, LayerSpec[]? layers = null)
+    public static ConvNet Train(int seed, int threads = 4, LayerSpec[]? layers = null, float weightDecay = 0f)
     {
         var net = ConvNet.Create(INPUT, layers ?? LAYERS, seed);
-        var trainer = new BatchTrainer(net, threads);
+        var trainer = new BatchTrainer(net, threads, weightDecay);
         var random = new Random(seed);
         for (var step = 0; step < 30; step++)
         {

@@ -23,13 +23,14 @@ public sealed class BatchTrainer
     private readonly AdamOptimizer _adam;
     private readonly ParallelOptions _parallel;
 
-    public BatchTrainer(ConvNet net, int threads)
+    /// <param name="weightDecay">Decoupled weight decay: each step every parameter shrinks by rate × this share of itself.</param>
+    public BatchTrainer(ConvNet net, int threads, float weightDecay = 0f)
     {
         _net = net;
         _workspaces = Enumerable.Range(0, CHUNKS).Select(_ => net.CreateWorkspace(MAX_CHUNK)).ToArray();
         _gradient = new float[net.Parameters.Length];
         _weights = net.CreateLayerWeights();
-        _adam = new AdamOptimizer(net.Parameters.Length);
+        _adam = new AdamOptimizer(net.Parameters.Length, decay: weightDecay);
         _parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
     }
 

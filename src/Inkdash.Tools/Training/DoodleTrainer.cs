@@ -12,7 +12,7 @@ namespace Inkdash.Tools.Training;
 public static class DoodleTrainer
 {
     /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
-    public const int RECIPE_VERSION = 5;
+    public const int RECIPE_VERSION = 7;
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
@@ -34,16 +34,20 @@ public static class DoodleTrainer
     private const double MAX_STROKE_SHARE = 0.85;
     private const int STROKE_RECORDS_FOR_MOST = 400;
 
-    /// <summary>Fewer stroke records than this and a word is learnt from its bitmaps, and needs fewer samples.</summary>
+    /// <summary>
+    /// Fewer stroke records than this and a word is learnt from its bitmaps, and needs fewer samples.
+    /// Measured on two seeds: from 0.35 to 0.27 the held-out sketches gain about a point of top-1 and the
+    /// held-out bitmaps lose under one; at 0.2 the bitmaps of the words near the stage-word line drop below it.
+    /// </summary>
     private const int BITMAP_LED_STROKES = 100;
-    private const double BITMAP_LED_WEIGHT = 0.35;
+    private const double BITMAP_LED_WEIGHT = 0.27;
 
     public delegate void Progress(int epoch, int batch, int batches, float loss);
 
     public static ConvNet Train(IReadOnlyList<WordData> words, TrainOptions options, Progress progress)
     {
         var net = ConvNet.Create(INPUT, Layers(words.Count), options.Seed);
-        var trainer = new BatchTrainer(net, options.Threads);
+        var trainer = new BatchTrainer(net, options.Threads, options.WeightDecay);
         var labelOf = SampleLabels(words, options.SamplesPerWord);
         var total = labelOf.Length;
         var batches = (total + options.BatchSize - 1) / options.BatchSize;

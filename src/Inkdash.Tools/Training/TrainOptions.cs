@@ -10,6 +10,14 @@ public sealed record TrainOptions
     public float Rate { get; init; } = 0.002f;
     public int Threads { get; init; } = Environment.ProcessorCount;
 
+    /// <summary>
+    /// Decoupled weight decay (AdamW). Measured on the held-out split over seeds 1–3: 0.05 lifts the
+    /// held-out bitmaps' top-1 on every seed (0.796 to 0.806 on average) and the sketches' final top-1
+    /// from 0.881 to 0.889 on average (0.896 on two seeds, 0.874 on the third); 0.03, 0.08 and 0.15
+    /// each gain the bitmaps as well but not the sketches.
+    /// </summary>
+    public float WeightDecay { get; init; } = 0.05f;
+
     /// <summary>What decides the weights (not the thread count): stored with the model to detect stale ones.</summary>
-    public string Recipe => $"recipe {DoodleTrainer.RECIPE_VERSION} seed {Seed} epochs {Epochs} samples {SamplesPerWord} batch {BatchSize} rate {Rate}";
+    public string Recipe => $"recipe {DoodleTrainer.RECIPE_VERSION} seed {Seed} epochs {Epochs} samples {SamplesPerWord} batch {BatchSize} rate {Rate} decay {WeightDecay}";
 }

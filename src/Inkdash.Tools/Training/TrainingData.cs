@@ -23,9 +23,12 @@ public static class TrainingData
 
     /// <summary>
     /// Words left out although they have the examples: "dragon" drawings overlap cat, monkey and bird so
-    /// much that it was recognised barely half the time and pulled cats and monkeys down with it.
+    /// much that it was recognised barely half the time and pulled cats and monkeys down with it. "dog"
+    /// and "bird" fare the same: about half their held-out bitmaps are recognised (far below the line a
+    /// stage word needs), and as labels they took 14 to 18 of the 210 missed held-out sketches, cats and
+    /// monkeys most.
     /// </summary>
-    public static readonly IReadOnlySet<string> EXCLUDED = new HashSet<string>(StringComparer.Ordinal) { "dragon" };
+    public static readonly IReadOnlySet<string> EXCLUDED = new HashSet<string>(StringComparer.Ordinal) { "dragon", "dog", "bird" };
 
     /// <summary>L1 distance (pixels 0–1) below which a bitmap is taken for a render of the same drawing.</summary>
     private const float DUPLICATE_DISTANCE = 50f;

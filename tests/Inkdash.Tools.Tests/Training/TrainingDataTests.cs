@@ -47,8 +47,8 @@ public sealed class TrainingDataTests : IDisposable
     public void Every_game_word_with_enough_examples_across_the_formats_becomes_one_label()
     {
         Bitmaps("cat", 12);
-        Bitmaps("dog", 5);
-        Records("raw", "dog", 3);                         // 8 in all: too few
+        Bitmaps("fish", 5);
+        Records("raw", "fish", 3);                        // 8 in all: too few
         Stretched("whale", 6);
         Records("raw", "whale", 4);                       // 10 with the raw records
         Records("raw", "tiger", 9);
@@ -87,14 +87,14 @@ public sealed class TrainingDataTests : IDisposable
     public static TheoryData<string, string, string> BadFiles => new()
     {
         // file, what it holds, a part of the logged reason
-        { "bitmap/dog.npy", "magic", "not a .npy file" },
-        { "bitmap/dog.npy", "dtype", "expected uint8 (N, 784)" },
-        { "bitmap/dog.npy", "short", "header says 12 rows but the file holds 11 rows" },
-        { "bitmap/dog.npy", "long", "header says 12 rows but the file holds 13 rows" },
-        { "bitmap/dog.npy", "cut", "the header is cut short" },
-        { "bitmap-stretched/dog.npy", "keys", "12 rows but 11 key ids" },
-        { "bitmap/do*g.npy", "good", "is not a safe word name" },
-        { "simplified/ dog.ndjson", "records", "is not a safe word name" },
+        { "bitmap/fish.npy", "magic", "not a .npy file" },
+        { "bitmap/fish.npy", "dtype", "expected uint8 (N, 784)" },
+        { "bitmap/fish.npy", "short", "header says 12 rows but the file holds 11 rows" },
+        { "bitmap/fish.npy", "long", "header says 12 rows but the file holds 13 rows" },
+        { "bitmap/fish.npy", "cut", "the header is cut short" },
+        { "bitmap-stretched/fish.npy", "keys", "12 rows but 11 key ids" },
+        { "bitmap/fi*sh.npy", "good", "is not a safe word name" },
+        { "simplified/ fish.ndjson", "records", "is not a safe word name" },
     };
 
     [Theory]
