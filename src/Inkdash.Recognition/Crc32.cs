@@ -7,18 +7,21 @@ namespace Inkdash.Recognition;
 /// CRC-32 (IEEE 802.3, as in zip and PNG) for model file checksums, eight bytes a step through eight
 /// tables. Our own rather than a library's: the check runs over every weight at every start, before
 /// the first answer, and one small method compiled at once beats a library's larger vectorised code
-/// that first runs unoptimised.
+/// that first runs unoptimised. The picture writer's PNG chunks use it too.
 /// </summary>
-internal static class Crc32
+public static class Crc32
 {
     private const uint POLYNOMIAL = 0xEDB88320;
     private static readonly uint[] s_tables = BuildTables();
 
+    public static uint Compute(ReadOnlySpan<byte> data) => Append(0, data);
+
+    /// <summary>The CRC of the bytes <paramref name="crc"/> was computed over, followed by <paramref name="data"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static uint Compute(ReadOnlySpan<byte> data)
+    public static uint Append(uint crc, ReadOnlySpan<byte> data)
     {
         var t = s_tables;
-        var crc = 0xFFFFFFFFu;
+        crc = ~crc;
         var i = 0;
         for (; i + 8 <= data.Length; i += 8)
         {

@@ -70,6 +70,12 @@ public sealed class ModelFileTests : IDisposable
     [InlineData("a", 0xE8B7BE43u)]
     [InlineData("123456789", 0xCBF43926u)]
     [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
-    public void The_checksum_is_the_standard_crc32_that_existing_model_files_carry(string text, uint expected) =>
-        Assert.Equal(expected, Crc32.Compute(System.Text.Encoding.ASCII.GetBytes(text)));
+    public void The_checksum_is_the_standard_crc32_that_existing_model_files_carry_whole_or_appended_in_two_parts(string text, uint expected)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(text);
+        Assert.Equal(expected, Crc32.Compute(bytes));
+        // A PNG chunk's CRC runs over its type, then its data.
+        for (var cut = 0; cut <= bytes.Length; cut++)
+            Assert.Equal(expected, Crc32.Append(Crc32.Compute(bytes.AsSpan(0, cut)), bytes.AsSpan(cut)));
+    }
 }
