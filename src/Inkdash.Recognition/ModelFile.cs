@@ -17,8 +17,11 @@ public static class ModelFile
     private const int MAX_LAYERS = 64;
     private const int MAX_DIMENSION = 4096;
 
+    /// <exception cref="ArgumentException">The network still has batch normalisation (fold it first: <see cref="BatchNormFolding"/>).</exception>
     public static void Save(string path, ConvNet net)
     {
+        if (net.Specs.Any(s => s.Kind == LayerKind.BATCH_NORM))
+            throw new ArgumentException("A network with batch normalisation is stored folded; its running statistics have no place in the file.", nameof(net));
         using var memory = new MemoryStream();
         using (var writer = new BinaryWriter(memory, Encoding.UTF8, leaveOpen: true))
         {
@@ -86,7 +89,7 @@ public static class ModelFile
             for (var i = 0; i < layerCount; i++)
             {
                 var kind = (LayerKind)reader.ReadInt32();
-                if (!Enum.IsDefined(kind)) throw new InvalidDataException($"'{name}' has an unknown layer kind {(int)kind}");
+                if (!Enum.IsDefined(kind) || kind == LayerKind.BATCH_NORM) throw new InvalidDataException($"'{name}' has an unknown layer kind {(int)kind}");
                 specs[i] = new LayerSpec(kind, reader.ReadInt32());
             }
             var count = reader.ReadInt32();

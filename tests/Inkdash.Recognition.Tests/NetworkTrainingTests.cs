@@ -22,21 +22,23 @@ public class NetworkTrainingTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.05f)]
-    public void Training_is_the_same_for_a_seed_whatever_the_thread_count(float weightDecay)
+    [InlineData(0f, false)]
+    [InlineData(0.05f, false)]
+    [InlineData(0.05f, true)]
+    public void Training_is_the_same_for_a_seed_whatever_the_thread_count(float weightDecay, bool normalised)
     {
-        // Filters that fill whole vectors, so the tiled products and vector pooling are what runs.
-        LayerSpec[] layers = [new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        // Filters that fill whole vectors, so the tiled products and vector pooling are what runs;
+        // normalised, the batch statistics are combined from every chunk.
+        LayerSpec[] plain = [new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
             new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 2)];
-        var one = TwoShapes.Train(seed: 3, threads: 1, layers, weightDecay);
-        var three = TwoShapes.Train(seed: 3, threads: 3, layers, weightDecay);
-        var eight = TwoShapes.Train(seed: 3, threads: 8, layers, weightDecay);
-        var other = TwoShapes.Train(seed: 4, threads: 8, layers, weightDecay);
+        var layers = normalised ? plain.SelectMany(l => l.Kind == LayerKind.CONV3X3 ? [l, new LayerSpec(LayerKind.BATCH_NORM)] : new[] { l }).ToArray() : plain;
+        // The exported (folded) weights, which for a normalised net also hold its running statistics.
+        float[] Trained(int seed, int threads) => BatchNormFolding.Fold(TwoShapes.Train(seed, threads, layers, weightDecay)).Parameters;
+        var one = Trained(seed: 3, threads: 1);
 
-        Assert.Equal(one.Parameters, three.Parameters);
-        Assert.Equal(one.Parameters, eight.Parameters);
-        Assert.NotEqual(one.Parameters, other.Parameters);
+        Assert.Equal(one, Trained(seed: 3, threads: 3));
+        Assert.Equal(one, Trained(seed: 3, threads: 8));
+        Assert.NotEqual(one, Trained(seed: 4, threads: 8));
     }
 
     [Fact]

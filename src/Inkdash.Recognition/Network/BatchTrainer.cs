@@ -12,14 +12,16 @@ public sealed class BatchTrainer
 {
     private const int CHUNKS = 16;
 
-    /// <summary>Samples a workspace takes at once: a chunk of the usual batch of 64. Larger chunks are learnt in parts.</summary>
+    /// <summary>
+    /// Samples a workspace takes at first: a chunk of the usual batch of 64. A larger batch grows them,
+    /// since batch statistics need every sample of a chunk held at once.
+    /// </summary>
     private const int MAX_CHUNK = 4;
 
     private readonly ConvNet _net;
-    private readonly NetWorkspace[] _workspaces;
+    private NetWorkspace[] _workspaces;
     private readonly float[] _gradient;
     private readonly LayerWeights _weights;
-    private readonly float[] _losses = new float[CHUNKS];
     private readonly AdamOptimizer _adam;
     private readonly ParallelOptions _parallel;
 
@@ -41,16 +43,10 @@ public sealed class BatchTrainer
         if (count == 0 || labels.Length != count) throw new ArgumentException("Need as many labels as inputs, at least one.");
         // Packed once for all chunks: the parameters may have changed since the last step, here or outside.
         _net.Pack(_weights);
-        Parallel.For(0, CHUNKS, _parallel, chunk =>
-        {
-            var loss = 0f;
-            for (int start = chunk * count / CHUNKS, end = (chunk + 1) * count / CHUNKS; start < end; start += MAX_CHUNK)
-            {
-                var size = Math.Min(MAX_CHUNK, end - start);
-                loss += _net.Learn(inputs.AsSpan(start, size), labels.AsSpan(start, size), _workspaces[chunk], _weights);
-            }
-            _losses[chunk] = loss;
-        });
+        var perChunk = (count + CHUNKS - 1) / CHUNKS;
+        if (perChunk > _workspaces[0].Samples)
+            _workspaces = Enumerable.Range(0, CHUNKS).Select(_ => _net.CreateWorkspace(perChunk)).ToArray();
+        var loss = _net.Learn(inputs, labels, _workspaces, _weights, _parallel);
         // Summing the chunks and the update work on slices of the parameters in parallel; within a
         // slice the chunks are still added in chunk order, so the result does not depend on the threads.
         // Each chunk's slice is cleared as it is read, ready for the next step.
@@ -70,6 +66,6 @@ public sealed class BatchTrainer
             }
             _adam.Update(_net.Parameters.AsSpan(start, size), sum, start, rate, 1f / count);
         });
-        return _losses.Sum() / count;
+        return loss / count;
     }
 }

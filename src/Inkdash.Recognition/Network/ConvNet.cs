@@ -6,7 +6,9 @@ namespace Inkdash.Recognition.Network;
 /// A small feed-forward network described by its input shape and layer list, with all parameters in
 /// one vector (what the model file stores and Adam updates). Inputs are channel-first. Forward and
 /// backward work on a few samples at once in a caller-owned <see cref="NetWorkspace"/>, so any number
-/// of threads can share one network.
+/// of threads can share one network. A batch may be learnt spread over several workspaces; batch
+/// normalisation layers then pause the pass at each of them (once forward, once backward) to combine
+/// the parts' statistics, so the whole batch is normalised together.
 /// </summary>
 public sealed class ConvNet
 {
@@ -14,13 +16,19 @@ public sealed class ConvNet
     private const long MAX_ACTIVATIONS = 1 << 20;
     private const long MAX_PARAMETERS = 1 << 26;
 
+    private static readonly ParallelOptions s_sequential = new() { MaxDegreeOfParallelism = 1 };
+
     private readonly Layer[] _layers;
+
+    /// <summary>The batch normalisation layers' indices, in order: where a learning pass waits for all its parts.</summary>
+    private readonly int[] _pauses;
 
     private ConvNet(Shape input, IReadOnlyList<LayerSpec> specs, float[]? parameters)
     {
         Input = input;
         Specs = specs.ToArray();
         _layers = BuildLayers(input, specs, out var count);
+        _pauses = Enumerable.Range(0, _layers.Length).Where(i => _layers[i] is BatchNormLayer).ToArray();
         Classes = _layers[^1].Output.Size;
         if (parameters is not null && parameters.Length != count)
             throw new ArgumentException($"The layers need {count} parameters, {parameters.Length} given.");
@@ -42,6 +50,7 @@ public sealed class ConvNet
                 LayerKind.RELU => new ReluLayer(shape),
                 LayerKind.MAX_POOL2 when shape.Height >= 2 && shape.Width >= 2 => new MaxPool2Layer(shape),
                 LayerKind.DENSE when spec.Outputs > 0 => new DenseLayer(shape, spec.Outputs),
+                LayerKind.BATCH_NORM => new BatchNormLayer(shape),
                 _ => throw new ArgumentException($"Layer {layers.Count} ({spec.Kind}, {spec.Outputs}) does not fit input {shape}."),
             };
             layer.ParamOffset = (int)offset;
@@ -115,37 +124,102 @@ public sealed class ConvNet
     /// </summary>
     public float Learn(ReadOnlySpan<float[]> inputs, ReadOnlySpan<int> labels, NetWorkspace workspace, LayerWeights? weights = null)
     {
-        var samples = inputs.Length;
-        if (samples == 0 || samples > workspace.Samples || labels.Length != samples)
-            throw new ArgumentException($"Need 1 to {workspace.Samples} inputs and as many labels.");
-        for (var s = 0; s < samples; s++)
-        {
-            if (inputs[s].Length != Input.Size) throw new ArgumentException($"Input needs {Input.Size} values, {inputs[s].Length} given.");
-            if ((uint)labels[s] >= (uint)Classes) throw new ArgumentOutOfRangeException(nameof(labels));
-            CopyInput(inputs[s], workspace.InputCopy.AsSpan(s * Input.Size, Input.Size));
-        }
         if (weights is null) Pack(weights = workspace.Weights);
-        Forward(samples, workspace, weights);
+        return Learn(inputs.ToArray(), labels.ToArray(), [workspace], weights, s_sequential);
+    }
+
+    /// <summary>
+    /// One batch spread over <paramref name="workspaces"/>, part p being samples [p·n/P, (p+1)·n/P) (a
+    /// part may be empty), learnt on up to <paramref name="parallel"/> threads: as <see cref="Learn(ReadOnlySpan{float[]}, ReadOnlySpan{int}, NetWorkspace, LayerWeights?)"/>
+    /// with each part's gradient summed in its own workspace. Batch statistics are the whole batch's,
+    /// combined in part order, so the thread count never changes a bit.
+    /// </summary>
+    internal float Learn(float[][] inputs, int[] labels, NetWorkspace[] workspaces, LayerWeights weights, ParallelOptions parallel)
+    {
+        var count = inputs.Length;
+        var partCount = workspaces.Length;
+        if (count == 0 || labels.Length != count) throw new ArgumentException("Need as many labels as inputs, at least one.");
+        var starts = Enumerable.Range(0, partCount + 1).Select(p => p * count / partCount).ToArray();
+        var sizes = Enumerable.Range(0, partCount).Select(p => starts[p + 1] - starts[p]).ToArray();
+        for (var p = 0; p < partCount; p++)
+        {
+            if (sizes[p] > workspaces[p].Samples) throw new ArgumentException($"Part {p} has {sizes[p]} samples; its workspace takes {workspaces[p].Samples}.");
+            for (var s = starts[p]; s < starts[p + 1]; s++)
+            {
+                if (inputs[s].Length != Input.Size) throw new ArgumentException($"Input needs {Input.Size} values, {inputs[s].Length} given.");
+                if ((uint)labels[s] >= (uint)Classes) throw new ArgumentOutOfRangeException(nameof(labels));
+            }
+        }
+        var filled = Enumerable.Range(0, partCount).Where(p => sizes[p] > 0).ToArray();
+        var scratch = new LayerScratch[filled.Length];
+        var filledSizes = filled.Select(p => sizes[p]).ToArray();
+        void EachPart(Action<int, NetWorkspace, int, int> work) =>
+            Parallel.For(0, filled.Length, parallel, f => work(filled[f], workspaces[filled[f]], starts[filled[f]], sizes[filled[f]]));
+        BatchNormLayer Pause(int index)
+        {
+            for (var f = 0; f < filled.Length; f++) scratch[f] = workspaces[filled[f]].Scratch[_pauses[index]];
+            return (BatchNormLayer)_layers[_pauses[index]];
+        }
+
+        var losses = new float[partCount];
+        for (var piece = 0; piece <= _pauses.Length; piece++)
+        {
+            var (first, last) = (piece > 0 ? _pauses[piece - 1] : 0, piece < _pauses.Length ? _pauses[piece] - 1 : _layers.Length - 1);
+            var gathers = piece < _pauses.Length;
+            EachPart((p, workspace, start, size) =>
+            {
+                if (piece == 0)
+                    for (var s = 0; s < size; s++) CopyInput(inputs[start + s], workspace.InputCopy.AsSpan(s * Input.Size, Input.Size));
+                Forward(first, last, size, workspace, weights);
+                if (gathers) ((BatchNormLayer)_layers[last + 1]).Gather(LayerInput(last + 1, workspace), size, workspace.Scratch[last + 1]);
+                else losses[p] = SoftmaxLoss(labels.AsSpan(start, size), workspace);
+            });
+            if (gathers) Pause(piece).Share(scratch, filledSizes, weights.Packed[_pauses[piece]]);
+        }
+
+        for (var piece = _pauses.Length; piece >= 0; piece--)
+        {
+            var (top, bottom) = (piece < _pauses.Length ? _pauses[piece] : _layers.Length - 1, piece > 0 ? _pauses[piece - 1] + 1 : 0);
+            var gathers = piece > 0;
+            EachPart((_, workspace, _, size) =>
+            {
+                Backward(top, bottom, size, workspace, weights);
+                if (gathers) ((BatchNormLayer)_layers[bottom - 1]).GatherGradient(workspace.Deltas[bottom - 1], size, workspace.Scratch[bottom - 1]);
+            });
+            if (gathers) Pause(piece - 1).ShareGradient(scratch, filledSizes, weights.Packed[_pauses[piece - 1]]);
+        }
+        return losses.Sum();
+    }
+
+    /// <summary>Softmax cross-entropy of the last layer's outputs; leaves its gradient in the last deltas and returns the summed loss.</summary>
+    private float SoftmaxLoss(ReadOnlySpan<int> labels, NetWorkspace workspace)
+    {
         var loss = 0f;
         var delta = workspace.Deltas[^1];
-        for (var s = 0; s < samples; s++)
+        for (var s = 0; s < labels.Length; s++)
         {
             var d = delta.AsSpan(s * Classes, Classes);
             TensorPrimitives.SoftMax(workspace.Activations[^1].AsSpan(s * Classes, Classes), d);
             loss -= MathF.Log(MathF.Max(d[labels[s]], 1e-12f));
             d[labels[s]] -= 1f;
         }
-        for (var i = _layers.Length - 1; i >= 0; i--)
+        return loss;
+    }
+
+    /// <summary>Layers <paramref name="top"/> down to <paramref name="bottom"/> backward.</summary>
+    private void Backward(int top, int bottom, int samples, NetWorkspace workspace, LayerWeights weights)
+    {
+        for (var i = top; i >= bottom; i--)
         {
             var layer = _layers[i];
-            var x = i == 0 ? workspace.InputCopy : workspace.Activations[i - 1];
             var dx = i == 0 ? Span<float>.Empty : workspace.Deltas[i - 1].AsSpan();
-            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i],
+            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], LayerInput(i, workspace), workspace.Activations[i],
                 workspace.Deltas[i], dx, workspace.Gradient.AsSpan(layer.ParamOffset, layer.ParamCount),
                 samples, workspace.Scratch[i], needDx: i > 0);
         }
-        return loss;
     }
+
+    private static float[] LayerInput(int layer, NetWorkspace workspace) => layer == 0 ? workspace.InputCopy : workspace.Activations[layer - 1];
 
     /// <summary>The layers work channel-last; a one-channel input is the same either way.</summary>
     private void CopyInput(ReadOnlySpan<float> input, Span<float> channelLast)
@@ -164,14 +238,15 @@ public sealed class ConvNet
             _layers[i].Pack(Parameters.AsSpan(_layers[i].ParamOffset, _layers[i].ParamCount), weights.Packed[i]);
     }
 
-    private void Forward(int samples, NetWorkspace workspace, LayerWeights weights)
+    private void Forward(int samples, NetWorkspace workspace, LayerWeights weights) => Forward(0, _layers.Length - 1, samples, workspace, weights);
+
+    /// <summary>Layers <paramref name="first"/> to <paramref name="last"/> forward.</summary>
+    private void Forward(int first, int last, int samples, NetWorkspace workspace, LayerWeights weights)
     {
-        ReadOnlySpan<float> x = workspace.InputCopy;
-        for (var i = 0; i < _layers.Length; i++)
+        for (var i = first; i <= last; i++)
         {
             var layer = _layers[i];
-            layer.Forward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i], samples, workspace.Scratch[i]);
-            x = workspace.Activations[i];
+            layer.Forward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], LayerInput(i, workspace), workspace.Activations[i], samples, workspace.Scratch[i]);
         }
     }
 }

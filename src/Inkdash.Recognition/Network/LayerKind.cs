@@ -7,4 +7,7 @@ public enum LayerKind
     RELU = 2,
     MAX_POOL2 = 3,
     DENSE = 4,
+
+    /// <summary>Training only: folded into the layer before it when the network is exported, so no model file lists it.</summary>
+    BATCH_NORM = 5,
 }

@@ -12,15 +12,15 @@ namespace Inkdash.Tools.Training;
 public static class DoodleTrainer
 {
     /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
-    public const int RECIPE_VERSION = 7;
+    public const int RECIPE_VERSION = 8;
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
     public static IReadOnlyList<LayerSpec> Layers(int classes) =>
     [
-        new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
-        new(LayerKind.CONV3X3, 64), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
-        new(LayerKind.CONV3X3, 128), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 32), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 64), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 128), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
         new(LayerKind.DENSE, 256), new(LayerKind.RELU),
         new(LayerKind.DENSE, classes),
     ];
@@ -73,7 +73,7 @@ public static class DoodleTrainer
                 progress(epoch, b + 1, batches, loss);
             }
         }
-        return net;
+        return BatchNormFolding.Fold(net);
     }
 
     /// <summary>
