@@ -20,8 +20,8 @@ internal sealed class BatchNormLayer : Layer
     /// <summary>How much of each batch's statistics goes into the running averages.</summary>
     private const float RUNNING_SHARE = 0.05f;
 
-    /// <summary>About this many values per block.</summary>
-    private const int BLOCK = 512;
+    /// <summary>At most this many values per block: few enough to stay in the nearest cache, many enough that a call's own cost is small.</summary>
+    private const int BLOCK = 4096;
 
     private const int X_HAT = 0;
     private const int TILES = 1;
@@ -35,7 +35,10 @@ internal sealed class BatchNormLayer : Layer
     public BatchNormLayer(Shape shape) : base(shape, shape, 2 * shape.Channels)
     {
         _channels = shape.Channels;
-        _block = Math.Max(1, BLOCK / _channels) * _channels;
+        // A power-of-two number of pixels, so tiles fill and sums fold by halves.
+        var pixels = 1;
+        while (2 * pixels * _channels <= BLOCK) pixels *= 2;
+        _block = pixels * _channels;
         RunningMean = new float[_channels];
         RunningVariance = Enumerable.Repeat(1f, _channels).ToArray();
     }
@@ -72,49 +75,52 @@ internal sealed class BatchNormLayer : Layer
     {
         var c = _channels;
         var tiles = scratch.Floats(TILES);
-        Span<float> mean = Tile(tiles, 0, packed[..c]), invStd = Tile(tiles, 1, packed[c..(2 * c)]);
+        // x̂ = x/σ − μ/σ, then y = γ·x̂ + β.
+        var shift = scratch.Floats(COEFFICIENTS).AsSpan(0, c);
+        TensorPrimitives.Multiply(packed[..c], packed[c..(2 * c)], shift);
+        TensorPrimitives.Negate(shift, shift);
+        Span<float> invStd = Tile(tiles, 0, packed[c..(2 * c)]), shifts = Tile(tiles, 1, shift);
         Span<float> gamma = Tile(tiles, 2, parameters[..c]), beta = Tile(tiles, 3, parameters[c..]);
         var xHat = scratch.Floats(X_HAT);
         for (int at = 0, total = samples * Input.Size; at < total; at += _block)
         {
             var n = Math.Min(_block, total - at);
             var h = xHat.AsSpan(at, n);
-            TensorPrimitives.Subtract(x.Slice(at, n), mean[..n], h);
-            TensorPrimitives.Multiply(h, invStd[..n], h);
+            TensorPrimitives.MultiplyAdd(x.Slice(at, n), invStd[..n], shifts[..n], h);
             TensorPrimitives.MultiplyAdd(h, gamma[..n], beta[..n], y.Slice(at, n));
         }
     }
 
-    /// <summary>This part's mean and summed squared deviation from it, per channel, into its scratch.</summary>
+    /// <summary>
+    /// This part's mean and summed squared deviation from it, per channel, into its scratch. One pass,
+    /// over the values less the part's first pixel: a value of the same spread, so the sums of squares
+    /// do not dwarf what is left when the mean is taken out.
+    /// </summary>
     public void Gather(ReadOnlySpan<float> x, int samples, LayerScratch scratch)
     {
         var c = _channels;
         var total = samples * Input.Size;
-        var sums = scratch.Floats(SUMS).AsSpan(0, _block);
-        var parts = scratch.Floats(PARTS);
-        sums.Clear();
+        var tiles = scratch.Floats(TILES);
+        var first = Tile(tiles, 0, x[..c]);
+        var deviation = tiles.AsSpan(_block, _block);
+        var sums = scratch.Floats(SUMS);
+        Span<float> deviations = sums.AsSpan(0, _block), squares = sums.AsSpan(_block, _block);
+        sums.AsSpan().Clear();
         for (var at = 0; at < total; at += _block)
         {
             var n = Math.Min(_block, total - at);
-            TensorPrimitives.Add(sums[..n], x.Slice(at, n), sums[..n]);
+            TensorPrimitives.Subtract(x.Slice(at, n), first[..n], deviation[..n]);
+            TensorPrimitives.Add(deviations[..n], deviation[..n], deviations[..n]);
+            TensorPrimitives.MultiplyAdd(deviation[..n], deviation[..n], squares[..n], squares[..n]);
         }
         var values = (double)total / c;
-        Span<double> channelSums = stackalloc double[c];
-        FoldBlock(sums, channelSums);
-        for (var i = 0; i < c; i++) parts[i] = (float)(channelSums[i] / values);
-
-        var mean = Tile(scratch.Floats(TILES), 0, parts.AsSpan(0, c));
-        var deviation = scratch.Floats(SUMS).AsSpan(_block, _block);
-        sums.Clear();
-        for (var at = 0; at < total; at += _block)
+        var parts = scratch.Floats(PARTS);
+        Span<float> sum = FoldBlock(deviations), square = FoldBlock(squares);
+        for (var i = 0; i < c; i++)
         {
-            var n = Math.Min(_block, total - at);
-            TensorPrimitives.Subtract(x.Slice(at, n), mean[..n], deviation[..n]);
-            TensorPrimitives.MultiplyAdd(deviation[..n], deviation[..n], sums[..n], sums[..n]);
+            parts[i] = (float)(first[i] + sum[i] / values);
+            parts[c + i] = (float)Math.Max(0.0, square[i] - (double)sum[i] * sum[i] / values);
         }
-        Span<double> squares = stackalloc double[c];
-        FoldBlock(sums, squares);
-        for (var i = 0; i < c; i++) parts[c + i] = (float)squares[i];
     }
 
     /// <summary>
@@ -164,14 +170,8 @@ internal sealed class BatchNormLayer : Layer
             TensorPrimitives.MultiplyAdd(dy.Slice(at, n), xHat.AsSpan(at, n), dyXHatSum[..n], dyXHatSum[..n]);
         }
         var parts = scratch.Floats(PARTS);
-        Span<double> dyTotals = stackalloc double[c], dyXHatTotals = stackalloc double[c];
-        FoldBlock(dySum, dyTotals);
-        FoldBlock(dyXHatSum, dyXHatTotals);
-        for (var i = 0; i < c; i++)
-        {
-            parts[2 * c + i] = (float)dyTotals[i];
-            parts[3 * c + i] = (float)dyXHatTotals[i];
-        }
+        FoldBlock(dySum).CopyTo(parts.AsSpan(2 * c, c));
+        FoldBlock(dyXHatSum).CopyTo(parts.AsSpan(3 * c, c));
     }
 
     /// <summary>The whole batch's mean dy and mean dy·x̂ per channel, summed in part order, into <paramref name="packed"/>.</summary>
@@ -227,19 +227,20 @@ internal sealed class BatchNormLayer : Layer
         }
     }
 
-    /// <summary>Tile <paramref name="index"/> of the scratch filled with the per-channel values, repeated pixel after pixel.</summary>
+    /// <summary>Tile <paramref name="index"/> of the scratch filled with the per-channel values, repeated pixel after pixel (by doubling).</summary>
     private Span<float> Tile(float[] tiles, int index, ReadOnlySpan<float> perChannel)
     {
         var tile = tiles.AsSpan(index * _block, _block);
-        for (var at = 0; at < _block; at += _channels) perChannel.CopyTo(tile.Slice(at, _channels));
+        perChannel.CopyTo(tile);
+        for (var filled = _channels; filled < _block; filled *= 2) tile[..filled].CopyTo(tile[filled..]);
         return tile;
     }
 
-    /// <summary>A block's pixels added channel by channel.</summary>
-    private void FoldBlock(ReadOnlySpan<float> block, Span<double> totals)
+    /// <summary>A block of sums folded by halves onto its first pixel, which then holds each channel's total.</summary>
+    private Span<float> FoldBlock(Span<float> block)
     {
-        totals.Clear();
-        for (var at = 0; at < block.Length; at += _channels)
-            for (var i = 0; i < _channels; i++) totals[i] += block[at + i];
+        for (var half = _block / 2; half >= _channels; half /= 2)
+            TensorPrimitives.Add(block[..half], block.Slice(half, half), block[..half]);
+        return block[.._channels];
     }
 }
