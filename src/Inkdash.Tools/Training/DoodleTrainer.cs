@@ -16,9 +16,17 @@ public static class DoodleTrainer
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
+    /// <summary>
+    /// The network trained. The second and third convolutions are batch-normalised in training (folded
+    /// away when exported): measured on seeds 1 and 2 it lifts the held-out sketches' top-1 by one to two
+    /// points and the held-out plain bitmaps by about one. Normalising the first convolution as well
+    /// gains no more and costs the most, its output being the largest. The stretched words' held-out
+    /// bitmaps, checked as stored (filling the square), fall from about 0.75 to 0.56; squashed as in
+    /// training they rise from 0.79 to 0.84.
+    /// </summary>
     public static IReadOnlyList<LayerSpec> Layers(int classes) =>
     [
-        new(LayerKind.CONV3X3, 32), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
         new(LayerKind.CONV3X3, 64), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
         new(LayerKind.CONV3X3, 128), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
         new(LayerKind.DENSE, 256), new(LayerKind.RELU),
