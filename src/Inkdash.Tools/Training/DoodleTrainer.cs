@@ -45,9 +45,10 @@ public static class DoodleTrainer
     public delegate void Progress(int epoch, int batch, int batches, float loss);
 
     /// <summary>
-    /// Trains <see cref="TrainOptions.Networks"/> networks side by side on the same drawn samples (drawing
-    /// them is a good share of the time), each from its own starting weights and taking the samples in its
-    /// own order, so their guesses differ enough to be worth averaging.
+    /// Trains <see cref="TrainOptions.Networks"/> networks side by side on the same samples, drawn once for
+    /// all of them, each from its own starting weights and taking the samples in its own order, so their
+    /// guesses differ enough to be worth averaging. The steps take most of the time: two networks take
+    /// nearly twice as long as one.
     /// </summary>
     public static IReadOnlyList<ConvNet> Train(IReadOnlyList<WordData> words, TrainOptions options, Progress progress)
     {
