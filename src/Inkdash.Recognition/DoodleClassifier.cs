@@ -55,14 +55,14 @@ public sealed class DoodleClassifier : IDisposable
     {
         try
         {
-            var net = ModelFile.Load(modelPath);
-            if (net.Input.Size != DrawingRasterizer.PIXELS)
-                throw new InvalidDataException($"the model reads {net.Input} inputs, not one 28x28 image");
+            var nets = ModelFile.Load(modelPath);
+            if (nets[0].Input.Size != DrawingRasterizer.PIXELS)
+                throw new InvalidDataException($"the model reads {nets[0].Input} inputs, not one 28x28 image");
             if (!File.Exists(labelPath)) throw new InvalidDataException($"label file '{labelPath}' is missing");
             var labels = File.ReadAllLines(labelPath).Select(l => l.Trim()).Where(l => l.Length > 0).ToArray();
-            if (labels.Length != net.Classes)
-                throw new InvalidDataException($"'{labelPath}' has {labels.Length} labels but the model has {net.Classes} classes");
-            var model = new Model(net, labels);
+            if (labels.Length != nets[0].Classes)
+                throw new InvalidDataException($"'{labelPath}' has {labels.Length} labels but the model has {nets[0].Classes} classes");
+            var model = new Model(nets, labels);
             Retire(Interlocked.Exchange(ref _model, model));
             WarmUp(model);
             LoadError = null;
@@ -113,6 +113,17 @@ public sealed class DoodleClassifier : IDisposable
     {
         var model = _model ?? throw new InvalidOperationException("No model loaded.");
         return model.Classify(data, guesses, model.Workspace.Value!);
+    }
+
+    /// <summary>
+    /// Synchronous classification of an image already drawn (28×28, 0 background, 1 ink), for checks on
+    /// the dataset's bitmaps: the same averaging as a drawing, into <paramref name="guesses"/>, best first.
+    /// </summary>
+    public int ClassifyImage(ReadOnlySpan<float> image, Span<(string Name, float Prob)> guesses)
+    {
+        var model = _model ?? throw new InvalidOperationException("No model loaded.");
+        if (image.Length != DrawingRasterizer.PIXELS) throw new ArgumentException($"Need {DrawingRasterizer.PIXELS} pixels.", nameof(image));
+        return TopGuesses.Fill(model.Predict(image, model.Workspace.Value!), model.Labels, guesses);
     }
 
     public void Dispose()
@@ -261,26 +272,28 @@ public sealed class DoodleClassifier : IDisposable
 
     internal sealed class Model : IDisposable
     {
-        private readonly NetPredictor _predictor;
+        private readonly AveragedPredictor _predictor;
 
-        public Model(ConvNet net, string[] labels)
+        public Model(IReadOnlyList<ConvNet> nets, string[] labels)
         {
             Labels = labels;
-            _predictor = new NetPredictor(net);
-            Workspace = new ThreadLocal<PredictionWorkspace>(_predictor.CreateWorkspace);
+            _predictor = new AveragedPredictor(nets);
+            Workspace = new ThreadLocal<AveragedWorkspace>(_predictor.CreateWorkspace);
         }
 
         public string[] Labels { get; }
 
-        public ThreadLocal<PredictionWorkspace> Workspace { get; }
+        public ThreadLocal<AveragedWorkspace> Workspace { get; }
 
-        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, PredictionWorkspace workspace) =>
+        public IReadOnlyList<(string Name, float Prob)> Classify(ReadOnlySpan<double> data, int results, AveragedWorkspace workspace) =>
             TopGuesses.Of(Probabilities(data, workspace), Labels, results);
 
-        public int Classify(ReadOnlySpan<double> data, Span<(string Name, float Prob)> guesses, PredictionWorkspace workspace) =>
+        public int Classify(ReadOnlySpan<double> data, Span<(string Name, float Prob)> guesses, AveragedWorkspace workspace) =>
             TopGuesses.Fill(Probabilities(data, workspace), Labels, guesses);
 
-        private ReadOnlySpan<float> Probabilities(ReadOnlySpan<double> data, PredictionWorkspace workspace)
+        public ReadOnlySpan<float> Predict(ReadOnlySpan<float> image, AveragedWorkspace workspace) => _predictor.Predict(image, workspace);
+
+        private ReadOnlySpan<float> Probabilities(ReadOnlySpan<double> data, AveragedWorkspace workspace)
         {
             Span<float> pixels = stackalloc float[DrawingRasterizer.PIXELS];
             DrawingRasterizer.Render(data, pixels);

@@ -1,4 +1,5 @@
 using Inkdash.Recognition;
+using Inkdash.Recognition.Network;
 
 namespace Inkdash.Recognition.Tests;
 
@@ -12,11 +13,48 @@ public sealed class ModelFileTests : IDisposable
     public void A_saved_model_loads_with_the_same_layers_and_weights()
     {
         var (model, _) = TwoShapes.WriteFiles(_folder.Path);
-        var loaded = ModelFile.Load(model);
+        var loaded = Assert.Single(ModelFile.Load(model));
 
         Assert.Equal(TwoShapes.LAYERS, loaded.Specs);
         Assert.Equal(TwoShapes.Trained.Parameters, loaded.Parameters);
         Assert.False(File.Exists(model + ".tmp"));
+    }
+
+    [Fact]
+    public void Several_networks_load_in_the_order_they_were_saved()
+    {
+        LayerSpec[] other = [new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 2)];
+        var nets = new[] { TwoShapes.Trained, ConvNet.Create(TwoShapes.INPUT, other, 5), TwoShapes.Train(seed: 8) };
+        var path = Path.Combine(_folder.Path, "three.model");
+        ModelFile.Save(path, nets);
+
+        var loaded = ModelFile.Load(path);
+
+        Assert.Equal(nets.Select(n => n.Specs), loaded.Select(n => n.Specs));
+        Assert.Equal(nets.Select(n => n.Parameters), loaded.Select(n => n.Parameters));
+    }
+
+    [Fact]
+    public void A_file_of_the_single_network_format_still_loads()
+    {
+        // Written by the build before models held several networks: one network, seed 5, no count.
+        var loaded = Assert.Single(ModelFile.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", "version1.model")));
+
+        LayerSpec[] layers = [new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 3)];
+        var expected = ConvNet.Create(new Shape(1, 4, 4), layers, 5);
+        Assert.Equal(expected.Input, loaded.Input);
+        Assert.Equal(layers, loaded.Specs);
+        Assert.Equal(expected.Parameters, loaded.Parameters);
+    }
+
+    [Fact]
+    public void Networks_that_name_different_numbers_of_classes_are_refused()
+    {
+        var path = Path.Combine(_folder.Path, "mixed.model");
+        ModelFile.Save(path, TwoShapes.Trained, ConvNet.Create(TwoShapes.INPUT, [new(LayerKind.DENSE, 3)], 1));
+
+        var error = Assert.Throws<InvalidDataException>(() => ModelFile.Load(path));
+        Assert.Contains("other classes", error.Message);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> Damages => new()
@@ -45,7 +83,7 @@ public sealed class ModelFileTests : IDisposable
         var (model, _) = TwoShapes.WriteFiles(_folder.Path);
         var bytes = File.ReadAllBytes(model);
         // The first dense layer's unit count (layer 4 of 4: kind, outputs), rewritten with a fresh checksum.
-        var layerTable = 8 + 4 + 12 + 4;
+        var layerTable = 8 + 4 + 4 + 12 + 4;
         BitConverter.GetBytes(3).CopyTo(bytes, layerTable + 3 * 8 + 4);
         BitConverter.GetBytes(Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4))).CopyTo(bytes, bytes.Length - 4);
 

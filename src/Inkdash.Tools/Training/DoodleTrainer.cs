@@ -52,10 +52,18 @@ public static class DoodleTrainer
 
     public delegate void Progress(int epoch, int batch, int batches, float loss);
 
-    public static ConvNet Train(IReadOnlyList<WordData> words, TrainOptions options, Progress progress)
+    /// <summary>
+    /// Trains <see cref="TrainOptions.Networks"/> networks side by side on the same samples, drawn once for
+    /// all of them, each from its own starting weights and taking the samples in its own order, so their
+    /// guesses differ enough to be worth averaging. The steps take most of the time: two networks take
+    /// nearly twice as long as one.
+    /// </summary>
+    public static IReadOnlyList<ConvNet> Train(IReadOnlyList<WordData> words, TrainOptions options, Progress progress)
     {
-        var net = ConvNet.Create(INPUT, Layers(words.Count), options.Seed);
-        var trainer = new BatchTrainer(net, options.Threads, options.WeightDecay);
+        var nets = Enumerable.Range(0, options.Networks)
+            .Select(n => ConvNet.Create(INPUT, Layers(words.Count), n == 0 ? options.Seed : Mix(options.Seed, -1, n)))
+            .ToArray();
+        var trainers = nets.Select(net => new BatchTrainer(net, options.Threads, options.WeightDecay)).ToArray();
         var labelOf = SampleLabels(words, options.SamplesPerWord);
         var total = labelOf.Length;
         var batches = (total + options.BatchSize - 1) / options.BatchSize;
@@ -70,18 +78,26 @@ public static class DoodleTrainer
                 labels[i] = labelOf[i];
                 DrawSample(words[labels[i]], new Random(Mix(options.Seed, e, i)), inputs[i]);
             });
-            var order = Enumerable.Range(0, total).ToArray();
-            new Random(Mix(options.Seed, e, -1)).Shuffle(order);
+            var orders = Enumerable.Range(0, nets.Length).Select(n =>
+            {
+                var order = Enumerable.Range(0, total).ToArray();
+                new Random(Mix(options.Seed, e, -1 - n)).Shuffle(order);
+                return order;
+            }).ToArray();
             for (var b = 0; b < batches; b++)
             {
-                var slice = order.AsSpan(b * options.BatchSize, Math.Min(options.BatchSize, total - b * options.BatchSize)).ToArray();
                 var progressed = (epoch * batches + b) / (double)(options.Epochs * batches);
                 var rate = options.Rate * (float)(0.02 + 0.98 * 0.5 * (1 + Math.Cos(Math.PI * progressed)));
-                var loss = trainer.Step(slice.Select(i => inputs[i]).ToArray(), slice.Select(i => labels[i]).ToArray(), rate);
-                progress(epoch, b + 1, batches, loss);
+                var loss = 0f;
+                for (var n = 0; n < nets.Length; n++)
+                {
+                    var slice = orders[n].AsSpan(b * options.BatchSize, Math.Min(options.BatchSize, total - b * options.BatchSize)).ToArray();
+                    loss += trainers[n].Step(slice.Select(i => inputs[i]).ToArray(), slice.Select(i => labels[i]).ToArray(), rate);
+                }
+                progress(epoch, b + 1, batches, loss / nets.Length);
             }
         }
-        return BatchNormFolding.Fold(net);
+        return nets.Select(BatchNormFolding.Fold).ToArray();
     }
 
     /// <summary>

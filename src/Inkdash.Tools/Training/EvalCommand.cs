@@ -60,6 +60,6 @@ public sealed class EvalCommand : IToolCommand
     {
         if (!Directory.Exists(dataset)) throw new DirectoryNotFoundException($"No dataset at '{dataset}'.");
         var words = TrainingData.Load(dataset, line => { if (line.StartsWith("skipped", StringComparison.Ordinal)) Console.Error.WriteLine(line); });
-        return HeldOutEvaluation.Run(classifier, ModelFile.Load(paths.Model), dataset, words, threads);
+        return HeldOutEvaluation.Run(classifier, dataset, words, threads);
     }
 }

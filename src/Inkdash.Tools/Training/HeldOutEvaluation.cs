@@ -1,5 +1,4 @@
 using Inkdash.Recognition;
-using Inkdash.Recognition.Network;
 
 namespace Inkdash.Tools.Training;
 
@@ -9,10 +8,10 @@ namespace Inkdash.Tools.Training;
 /// </summary>
 public static class HeldOutEvaluation
 {
-    public static EvalReport Run(DoodleClassifier classifier, ConvNet net, string dataset, IReadOnlyList<WordData> words, int threads)
+    public static EvalReport Run(DoodleClassifier classifier, string dataset, IReadOnlyList<WordData> words, int threads)
     {
         var report = EvalRun.Run(classifier, [Path.Combine(dataset, "raw"), Path.Combine(dataset, "simplified")], heldOutOnly: true, threads);
-        report.AddBitmapCheck(BitmapCheck.Run(net, classifier.Labels, words.Select(w => (w.Word, w.HeldOutBitmaps)), threads));
+        report.AddBitmapCheck(BitmapCheck.Run(classifier, words.Select(w => (w.Word, w.HeldOutBitmaps)), threads));
         return report;
     }
 }

@@ -6,7 +6,7 @@ using Spectre.Console;
 namespace Inkdash.Tools.Training;
 
 /// <summary>
-/// `train [--if-stale] [--seed N] [--epochs N] [--samples N] [--threads N] [--dataset DIR]`: trains
+/// `train [--if-stale] [--seed N] [--epochs N] [--networks N] [--samples N] [--threads N] [--dataset DIR]`: trains
 /// the doodle classifier into $INKDASH_PREPARED/model (doodle.model, labels.txt) and writes the
 /// held-out evaluation to eval-report.json.
 /// </summary>
@@ -21,7 +21,7 @@ public sealed class TrainCommand : IToolCommand
         TrainOptions options;
         try
         {
-            parsed = ToolArguments.Parse(args, ["--seed", "--epochs", "--samples", "--threads", "--dataset"], ["--if-stale"]);
+            parsed = ToolArguments.Parse(args, ["--seed", "--epochs", "--samples", "--threads", "--dataset", "--networks"], ["--if-stale"]);
             var defaults = new TrainOptions();
             options = new TrainOptions
             {
@@ -29,6 +29,7 @@ public sealed class TrainCommand : IToolCommand
                 Epochs = parsed.Int("--epochs", defaults.Epochs, 1, 1000),
                 SamplesPerWord = parsed.Int("--samples", defaults.SamplesPerWord, 1, 100_000),
                 Threads = parsed.Int("--threads", defaults.Threads, 1, 1024),
+                Networks = parsed.Int("--networks", defaults.Networks, 1, ModelFile.MAX_NETWORKS),
             };
             if (parsed.Positional.Count > 0) throw new ArgumentException($"unexpected argument {parsed.Positional[0]}");
         }
@@ -69,7 +70,7 @@ public sealed class TrainCommand : IToolCommand
         }
         Console.WriteLine($"{words.Count} words.");
 
-        var net = AnsiConsole.Progress()
+        var nets = AnsiConsole.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(context =>
             {
@@ -90,13 +91,13 @@ public sealed class TrainCommand : IToolCommand
         Directory.CreateDirectory(paths.Folder);
         // The stamp goes last: an interrupted run leaves the model stale, never falsely fresh.
         File.Delete(paths.Stamp);
-        ModelFile.Save(paths.Model, net);
+        ModelFile.Save(paths.Model, nets);
         File.WriteAllLines(paths.Labels, words.Select(w => w.Word));
         Console.WriteLine($"Trained in {trainSeconds:0.0} s; model {new FileInfo(paths.Model).Length / 1024.0:0} KB at {paths.Model}");
 
         using var classifier = new DoodleClassifier(_ => { }, Console.Error.WriteLine);
         if (!classifier.Load(paths.Model, paths.Labels)) return 1;
-        var report = HeldOutEvaluation.Run(classifier, net, dataset, words, options.Threads);
+        var report = HeldOutEvaluation.Run(classifier, dataset, words, options.Threads);
         report.Write(paths.Report);
         File.WriteAllText(paths.Stamp, options.Recipe);
         Console.WriteLine($"Held-out evaluation written to {paths.Report}");

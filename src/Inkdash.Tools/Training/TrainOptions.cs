@@ -10,6 +10,9 @@ public sealed record TrainOptions
     public float Rate { get; init; } = 0.002f;
     public int Threads { get; init; } = Environment.ProcessorCount;
 
+    /// <summary>Networks trained side by side on the same samples; the model averages their guesses.</summary>
+    public int Networks { get; init; } = 1;
+
     /// <summary>
     /// Decoupled weight decay (AdamW). Measured on the held-out split over seeds 1–3: 0.05 lifts the
     /// held-out bitmaps' top-1 on every seed (0.796 to 0.806 on average) and the sketches' final top-1
@@ -18,6 +21,10 @@ public sealed record TrainOptions
     /// </summary>
     public float WeightDecay { get; init; } = 0.05f;
 
-    /// <summary>What decides the weights (not the thread count): stored with the model to detect stale ones.</summary>
-    public string Recipe => $"recipe {DoodleTrainer.RECIPE_VERSION} seed {Seed} epochs {Epochs} samples {SamplesPerWord} batch {BatchSize} rate {Rate} decay {WeightDecay}";
+    /// <summary>
+    /// What decides the weights (not the thread count): stored with the model to detect stale ones. One
+    /// network is named by nothing, as before there could be more, so its models do not turn stale.
+    /// </summary>
+    public string Recipe => $"recipe {DoodleTrainer.RECIPE_VERSION} seed {Seed} epochs {Epochs} samples {SamplesPerWord} batch {BatchSize} rate {Rate} decay {WeightDecay}"
+        + (Networks > 1 ? $" networks {Networks}" : "");
 }

@@ -18,7 +18,11 @@ public sealed class EvalRunTests : IDisposable
     private DoodleClassifier Classifier(params string[] labels)
     {
         LayerSpec[] layers = [new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, labels.Length)];
-        var net = ConvNet.Create(new Shape(1, 28, 28), layers, 1);
+        return Classifier(ConvNet.Create(new Shape(1, 28, 28), layers, 1), labels);
+    }
+
+    private DoodleClassifier Classifier(ConvNet net, params string[] labels)
+    {
         ModelFile.Save(Path.Combine(_folder, "m.model"), net);
         File.WriteAllLines(Path.Combine(_folder, "labels.txt"), labels);
         var classifier = new DoodleClassifier(_ => { }, _ => { });
@@ -64,18 +68,18 @@ public sealed class EvalRunTests : IDisposable
     }
 
     [Fact]
-    public void The_static_check_scores_held_out_bitmaps_by_the_network_s_top_guess_and_weighs_the_total_by_rows()
+    public void The_static_check_scores_held_out_bitmaps_by_the_classifier_s_top_guess_and_weighs_the_total_by_rows()
     {
         // One dense layer whose weights favour the "ink" label on inked pixels and "blank" on none.
         LayerSpec[] layers = [new(LayerKind.DENSE, 2)];
         var net = ConvNet.Create(new Shape(1, 28, 28), layers, 1);
         Array.Clear(net.Parameters);
-        for (var p = 0; p < 784; p++) net.Parameters[p] = 1;       // label 0's weights come first: it gains from ink
+        for (var p = 0; p < 784; p++) net.Parameters[p] = 0.01f;   // label 0's weights come first: it gains from ink
         net.Parameters[^1] = 0.5f;                                   // label 1's bias wins on a blank image
         var ink = Enumerable.Repeat((byte)255, 784).ToArray();
         var blank = new byte[784];
-        var scores = BitmapCheck.Run(net, ["ink", "blank"],
-            [("ink", [ink, ink, ink, blank]), ("blank", [blank]), ("unknown", [ink])], threads: 2);
+        using var classifier = Classifier(net, "ink", "blank");
+        var scores = BitmapCheck.Run(classifier, [("ink", [ink, ink, ink, blank]), ("blank", [blank]), ("unknown", [ink])], threads: 2);
 
         Assert.Equal(new BitmapScore(4, 0.75), scores["ink"]);
         Assert.Equal(new BitmapScore(1, 1), scores["blank"]);
