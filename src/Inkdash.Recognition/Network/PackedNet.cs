@@ -97,12 +97,15 @@ public sealed class PackedNet
 
     /// <summary>
     /// A plain loop for a few dozen classes: the library's vectorised form is many generic methods to
-    /// compile before the first answer, for a step that takes well under a microsecond.
+    /// compile before the first answer, for a step that takes well under a microsecond. Shifted by the
+    /// largest output so that large outputs cannot overflow to infinity and answer NaN.
     /// </summary>
     private static void SoftMax(ReadOnlySpan<float> x, Span<float> probabilities)
     {
+        var largest = float.NegativeInfinity;
+        for (var i = 0; i < x.Length; i++) largest = MathF.Max(largest, x[i]);
         var sum = 0f;
-        for (var i = 0; i < x.Length; i++) sum += probabilities[i] = MathF.Exp(x[i]);
+        for (var i = 0; i < x.Length; i++) sum += probabilities[i] = MathF.Exp(x[i] - largest);
         for (var i = 0; i < x.Length; i++) probabilities[i] /= sum;
     }
 }

@@ -14,11 +14,13 @@ public static class DatasetBitmaps
     public const string PLAIN = "bitmap";
     public const string STRETCHED = "bitmap-stretched";
 
-    public sealed record Rows(List<byte[]> Plain, List<byte[]> Stretched, List<byte[]> HeldOut);
+    /// <param name="HeldOut">Held-out plain rows.</param>
+    /// <param name="HeldOutStretched">Held-out stretched rows, squashed like the training ones when checked.</param>
+    public sealed record Rows(List<byte[]> Plain, List<byte[]> Stretched, List<byte[]> HeldOut, List<byte[]> HeldOutStretched);
 
     public static Rows Read(string dataset, IEnumerable<string> datasetWords, Action<string> skip)
     {
-        var rows = new Rows([], [], []);
+        var rows = new Rows([], [], [], []);
         foreach (var word in datasetWords)
         {
             var plain = Path.Combine(dataset, PLAIN, word + ".npy");
@@ -33,7 +35,7 @@ public static class DatasetBitmaps
                 skip($"skipped {stretched}: {stretchedRows.Length} rows but {keyIds.Length} key ids in {Path.GetFileName(keys)}");
                 continue;
             }
-            for (var i = 0; i < stretchedRows.Length; i++) (HeldOutSplit.IsHeldOut(keyIds[i]) ? rows.HeldOut : rows.Stretched).Add(stretchedRows[i]);
+            for (var i = 0; i < stretchedRows.Length; i++) (HeldOutSplit.IsHeldOut(keyIds[i]) ? rows.HeldOutStretched : rows.Stretched).Add(stretchedRows[i]);
         }
         return rows;
     }

@@ -11,7 +11,7 @@ public static class HeldOutEvaluation
     public static EvalReport Run(DoodleClassifier classifier, string dataset, IReadOnlyList<WordData> words, int threads)
     {
         var report = EvalRun.Run(classifier, [Path.Combine(dataset, "raw"), Path.Combine(dataset, "simplified")], heldOutOnly: true, threads);
-        report.AddBitmapCheck(BitmapCheck.Run(classifier, words.Select(w => (w.Word, w.HeldOutBitmaps)), threads));
+        report.AddBitmapCheck(BitmapCheck.Run(classifier, words.Select(w => (w.Word, w.HeldOutBitmaps, w.HeldOutStretchedBitmaps)), threads));
         return report;
     }
 }

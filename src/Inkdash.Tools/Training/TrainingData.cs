@@ -45,14 +45,14 @@ public static class TrainingData
             var bitmaps = DatasetBitmaps.Read(dataset, members, progress);
             var simplified = members.SelectMany(w => ReadRecords(dataset, SIMPLIFIED, w)).ToList();
             var raw = members.SelectMany(w => ReadRecords(dataset, RAW, w)).Where(r => r.Recognized).ToList();
-            if (bitmaps.Plain.Count + bitmaps.Stretched.Count + bitmaps.HeldOut.Count + simplified.Count + raw.Count < minExamples) continue;
+            if (bitmaps.Plain.Count + bitmaps.Stretched.Count + bitmaps.HeldOut.Count + bitmaps.HeldOutStretched.Count + simplified.Count + raw.Count < minExamples) continue;
             var heldOut = simplified.Concat(raw).Where(r => HeldOutSplit.IsHeldOut(r.KeyId)).ToList();
             var kept = RemoveRendersOf(heldOut, bitmaps.Plain);
             var strokes = simplified.Concat(raw).Where(r => !HeldOutSplit.IsHeldOut(r.KeyId)).ToList();
             var from = members.Count > 1 ? $" (from {string.Join(", ", members)})" : "";
             progress($"{label}{from}: {kept.Count} bitmaps ({bitmaps.Plain.Count - kept.Count} render held-out records), " +
-                     $"{bitmaps.Stretched.Count} stretched bitmaps, {strokes.Count} stroke records, {bitmaps.HeldOut.Count} bitmaps held out");
-            words.Add(new WordData(label, kept, bitmaps.Stretched, strokes, bitmaps.HeldOut));
+                     $"{bitmaps.Stretched.Count} stretched bitmaps, {strokes.Count} stroke records, {bitmaps.HeldOut.Count + bitmaps.HeldOutStretched.Count} bitmaps held out");
+            words.Add(new WordData(label, kept, bitmaps.Stretched, strokes, bitmaps.HeldOut, bitmaps.HeldOutStretched));
         }
         return words;
     }

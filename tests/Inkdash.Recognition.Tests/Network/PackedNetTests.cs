@@ -49,4 +49,16 @@ public class PackedNetTests
         var net = ConvNet.Create(new Shape(1, 6, 6), [new(LayerKind.CONV3X3, 10), new(LayerKind.DENSE, 2)], seed: 1);
         Assert.Null(PackedNet.TryCreate(net));
     }
+
+    [Fact]
+    public void Outputs_too_large_for_a_plain_exponential_still_give_probabilities()
+    {
+        if (!PackedNet.IsSupported) return;
+        var net = ConvNet.Create(new Shape(1, 6, 6), [Conv16, Relu, Pool, new(LayerKind.DENSE, 3)], seed: 2);
+        for (var i = 0; i < net.Parameters.Length; i++) net.Parameters[i] = 5f;
+        var packed = PackedNet.TryCreate(net)!;
+        var probabilities = packed.Predict(Enumerable.Repeat(1f, 36).ToArray(), packed.CreateWorkspace()).ToArray();
+        Assert.All(probabilities, p => Assert.True(float.IsFinite(p), $"{p}"));
+        Assert.Equal(1f, probabilities.Sum(), 1e-5f);
+    }
 }

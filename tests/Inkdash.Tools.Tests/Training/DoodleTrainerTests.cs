@@ -13,7 +13,7 @@ public sealed class DoodleTrainerTests
     ];
 
     private static WordData Word(string word, Func<int, Vector2[][]> strokes) =>
-        new(word, [], [], Enumerable.Range(0, 6).Select(i => new SketchRecord(word, $"{i}", true, strokes(i))).ToList(), []);
+        new(word, [], [], Enumerable.Range(0, 6).Select(i => new SketchRecord(word, $"{i}", true, strokes(i))).ToList(), [], []);
 
     private static TrainOptions Options(int networks, int threads) =>
         new() { Seed = 3, Epochs = 2, SamplesPerWord = 24, BatchSize = 16, Networks = networks, Threads = threads };

@@ -79,7 +79,7 @@ public sealed class EvalRunTests : IDisposable
         var ink = Enumerable.Repeat((byte)255, 784).ToArray();
         var blank = new byte[784];
         using var classifier = Classifier(net, "ink", "blank");
-        var scores = BitmapCheck.Run(classifier, [("ink", [ink, ink, ink, blank]), ("blank", [blank]), ("unknown", [ink])], threads: 2);
+        var scores = BitmapCheck.Run(classifier, [("ink", [ink, ink, ink, blank], []), ("blank", [blank], []), ("unknown", [ink], [])], threads: 2);
 
         Assert.Equal(new BitmapScore(4, 0.75), scores["ink"]);
         Assert.Equal(new BitmapScore(1, 1), scores["blank"]);
@@ -89,5 +89,25 @@ public sealed class EvalRunTests : IDisposable
         report.AddBitmapCheck(scores);
         Assert.Equal([4, 0], report.Words.Select(w => w.BitmapN));
         Assert.Equal("held-out bitmaps n=5 top1=0.800", report.BitmapLine());
+    }
+
+    [Fact]
+    public void Held_out_stretched_bitmaps_are_squashed_back_before_they_are_scored()
+    {
+        // "full" wins only when nearly every pixel is inked, as a stretched row is when scored as stored.
+        var net = ConvNet.Create(new Shape(1, 28, 28), [new(LayerKind.DENSE, 2)], 1);
+        Array.Clear(net.Parameters);
+        for (var p = 0; p < 784; p++) net.Parameters[p] = 0.01f;
+        net.Parameters[^1] = 0.9f * 784 * 0.01f;
+        var ink = Enumerable.Repeat((byte)255, 784).ToArray();
+        var rows = Enumerable.Repeat(ink, 20).ToArray();
+        using var classifier = Classifier(net, "full", "part");
+
+        var plain = BitmapCheck.Run(classifier, [("full", rows, [])], threads: 2)["full"];
+        var stretched = BitmapCheck.Run(classifier, [("full", [], rows)], threads: 2)["full"];
+
+        Assert.Equal(new BitmapScore(20, 1), plain);
+        Assert.Equal(20, stretched.N);
+        Assert.True(stretched.Top1 < 0.5, $"{stretched.Top1} of the squashed rows still fill the square");
     }
 }

@@ -80,7 +80,7 @@ public sealed class TrainingDataTests : IDisposable
         Assert.InRange(cat.HeldOutBitmaps.Count, 20, 60);  // a fifth, by digest
         Assert.Equal(200, cat.Bitmaps.Count + cat.HeldOutBitmaps.Count);
         Assert.Empty(whale.Bitmaps);
-        Assert.Equal(200, whale.StretchedBitmaps.Count + whale.HeldOutBitmaps.Count);
+        Assert.Equal(200, whale.StretchedBitmaps.Count + whale.HeldOutStretchedBitmaps.Count);
         Assert.Empty(cat.Bitmaps.Intersect(cat.HeldOutBitmaps));
     }
 
