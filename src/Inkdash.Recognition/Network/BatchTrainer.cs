@@ -39,8 +39,10 @@ public sealed class BatchTrainer
     {
         var count = inputs.Length;
         if (count == 0 || labels.Length != count) throw new ArgumentException("Need as many labels as inputs, at least one.");
-        // Packed once for all chunks: the parameters may have changed since the last step, here or outside.
-        _net.Pack(_weights);
+        // Packed once for all chunks, in slices across the threads: the parameters may have changed
+        // since the last step, here or outside.
+        var length = _gradient.Length;
+        Parallel.For(0, CHUNKS, _parallel, slice => _net.Pack(_weights, slice * length / CHUNKS, (slice + 1) * length / CHUNKS));
         Parallel.For(0, CHUNKS, _parallel, chunk =>
         {
             var loss = 0f;
@@ -55,7 +57,6 @@ public sealed class BatchTrainer
         // slice the chunks are still added in chunk order, so the result does not depend on the threads.
         // Each chunk's slice is cleared as it is read, ready for the next step.
         _adam.BeginStep();
-        var length = _gradient.Length;
         Parallel.For(0, CHUNKS, _parallel, slice =>
         {
             var start = slice * length / CHUNKS;

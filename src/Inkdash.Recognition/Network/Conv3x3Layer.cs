@@ -37,17 +37,19 @@ internal sealed class Conv3x3Layer : Layer
     /// <summary>[tap, channel][filter] for the forward product, then [filter][tap, channel] for the input gradient.</summary>
     public override int PackedSize => 2 * _k * Filters;
 
-    public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
+    public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed, int from, int to)
     {
         int channels = Input.Channels, filters = Filters, size = _k * filters;
-        for (var m = 0; m < filters; m++)
-            for (var c = 0; c < channels; c++)
-                for (var tap = 0; tap < 9; tap++)
-                {
-                    var w = parameters[m * _k + c * 9 + tap];
-                    packed[(tap * channels + c) * filters + m] = w;
-                    packed[size + m * _k + tap * channels + c] = w;
-                }
+        // The biases (after the weights) are read from the parameters as they are.
+        for (var p = from; p < Math.Min(to, size); p++)
+        {
+            var m = p / _k;
+            var c = p % _k / 9;
+            var tap = p % 9;
+            var w = parameters[p];
+            packed[(tap * channels + c) * filters + m] = w;
+            packed[size + m * _k + tap * channels + c] = w;
+        }
     }
 
     public override void Initialise(Span<float> parameters, Random random) =>
@@ -67,22 +69,53 @@ internal sealed class Conv3x3Layer : Layer
     {
         int rows = samples * _pixels, channels = Input.Channels, filters = Filters;
         var patches = scratch.Floats(PATCHES).AsSpan(0, rows * _k);
-        var dBias = gradient.Slice(filters * _k, filters);
-        for (var r = 0; r < rows; r++) TensorPrimitives.Add(dBias, dy.Slice(r * filters, filters), dBias);
+        AddRows(dy, rows, gradient.Slice(filters * _k, filters));
 
         // [tap, channel][filter] = patchesᵀ · dy: the patches read column by column.
         var packedGradient = scratch.Floats(PACKED_GRADIENT);
         MatrixProduct.Multiply(patches, 1, _k, dy, [], packedGradient, _k, rows, filters);
-        for (var m = 0; m < filters; m++)
-            for (var c = 0; c < channels; c++)
-                for (var tap = 0; tap < 9; tap++)
-                    gradient[m * _k + c * 9 + tap] += packedGradient[(tap * channels + c) * filters + m];
+        // Back to [filter][channel, tap]: the packed rows read in turn, and a channel's nine taps of every
+        // filter, written across the taps, stay in cache until they are complete.
+        for (var c = 0; c < channels; c++)
+            for (var tap = 0; tap < 9; tap++)
+            {
+                var row = packedGradient.AsSpan((tap * channels + c) * filters, filters);
+                for (var m = 0; m < filters; m++) gradient[m * _k + c * 9 + tap] += row[m];
+            }
         if (!needDx) return;
 
         // [filter][tap, channel]: patch gradients = dy · weights, then added back onto the pixels they came from.
         var dPatches = scratch.Floats(D_PATCHES).AsSpan(0, rows * _k);
         MatrixProduct.Multiply(dy, filters, 1, packed[(_k * filters)..], [], dPatches, rows, filters, _k);
         for (var s = 0; s < samples; s++) Col2Im(dPatches.Slice(s * _pixels * _k, _pixels * _k), dx.Slice(s * Input.Size, Input.Size));
+    }
+
+    /// <summary>
+    /// sums += every row of <paramref name="rows"/> rows of dy, in row order: a run of filters is summed
+    /// in registers over all rows rather than loaded and stored once per row.
+    /// </summary>
+    private static void AddRows(ReadOnlySpan<float> dy, int rows, Span<float> sums)
+    {
+        var filters = sums.Length;
+        if (dy.Length < rows * filters) throw new ArgumentException("dy is shorter than its rows.");
+        var j = 0;
+        if (Vector512.IsHardwareAccelerated)
+        {
+            ref var dr = ref MemoryMarshal.GetReference(dy);
+            ref var sr = ref MemoryMarshal.GetReference(sums);
+            for (; j + Vector512<float>.Count <= filters; j += Vector512<float>.Count)
+            {
+                var sum = Vector512.LoadUnsafe(ref sr, (nuint)j);
+                for (var r = 0; r < rows; r++) sum += Vector512.LoadUnsafe(ref dr, (nuint)(r * filters + j));
+                sum.StoreUnsafe(ref sr, (nuint)j);
+            }
+        }
+        for (; j < filters; j++)
+        {
+            var sum = sums[j];
+            for (var r = 0; r < rows; r++) sum += dy[r * filters + j];
+            sums[j] = sum;
+        }
     }
 
     private void Im2Col(ReadOnlySpan<float> x, Span<float> patches)

@@ -1,0 +1,74 @@
+using Inkdash.Recognition.Network;
+
+namespace Inkdash.Recognition.Tests.Network;
+
+public class BatchTrainerTests
+{
+    private const int CHUNKS = 16;
+    private const int PART = 4;
+
+    private static readonly Shape INPUT = new(1, 10, 10);
+
+    /// <summary>Both dense kinds (one reordering a many-channel input, one not) after two vector-wide convolutions.</summary>
+    private static readonly LayerSpec[] LAYERS =
+    [
+        new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.DENSE, 24), new(LayerKind.RELU), new(LayerKind.DENSE, 3),
+    ];
+
+    /// <summary>
+    /// A step gives the very weights of the plain sum: each of 16 chunks learns its share of the batch
+    /// a few samples at a time into its own gradient, the chunks are added in order, then one Adam update.
+    /// Stored models stay byte-identical only while every rearrangement of that work keeps this sum.
+    /// </summary>
+    [Theory]
+    [InlineData(64)] // the training batch: every chunk full
+    [InlineData(37)] // chunks of uneven sizes
+    [InlineData(5)] // most chunks empty
+    [InlineData(100)] // chunks learnt in more than one part
+    public void A_step_adds_the_chunks_gradients_in_chunk_order_whatever_the_threads(int batch)
+    {
+        var reference = ConvNet.Create(INPUT, LAYERS, 11);
+        var trained = ConvNet.Create(INPUT, LAYERS, 11);
+        var trainer = new BatchTrainer(trained, threads: 3, weightDecay: 0.05f);
+        var plain = new PlainSteps(reference, 0.05f);
+        var random = new Random(batch);
+        for (var step = 0; step < 3; step++)
+        {
+            var inputs = Enumerable.Range(0, batch).Select(_ => Enumerable.Range(0, INPUT.Size)
+                .Select(_ => random.NextDouble() < 0.3 ? 0f : (float)random.NextDouble()).ToArray()).ToArray();
+            var labels = inputs.Select((_, i) => (i * 7 + step) % 3).ToArray();
+            var loss = trainer.Step(inputs, labels, 0.01f);
+            var expectedLoss = plain.Step(inputs, labels, 0.01f);
+
+            Assert.Equal(expectedLoss, loss);
+            Assert.Equal(reference.Parameters, trained.Parameters);
+        }
+    }
+
+    private sealed class PlainSteps(ConvNet net, float decay)
+    {
+        private readonly NetWorkspace[] _chunks = Enumerable.Range(0, CHUNKS).Select(_ => net.CreateWorkspace(PART)).ToArray();
+        private readonly AdamOptimizer _adam = new(net.Parameters.Length, decay: decay);
+
+        public float Step(float[][] inputs, int[] labels, float rate)
+        {
+            var count = inputs.Length;
+            var losses = new float[CHUNKS];
+            for (var chunk = 0; chunk < CHUNKS; chunk++)
+                for (int start = chunk * count / CHUNKS, end = (chunk + 1) * count / CHUNKS; start < end; start += PART)
+                {
+                    var size = Math.Min(PART, end - start);
+                    losses[chunk] += net.Learn(inputs.AsSpan(start, size), labels.AsSpan(start, size), _chunks[chunk]);
+                }
+            var sum = _chunks[0].Gradient.ToArray();
+            for (var chunk = 1; chunk < CHUNKS; chunk++)
+                for (var i = 0; i < sum.Length; i++) sum[i] += _chunks[chunk].Gradient[i];
+            foreach (var workspace in _chunks) Array.Clear(workspace.Gradient);
+            _adam.BeginStep();
+            _adam.Update(net.Parameters, sum, 0, rate, 1f / count);
+            return losses.Sum() / count;
+        }
+    }
+}
