@@ -6,8 +6,9 @@ namespace Inkdash.Recognition.Network;
 /// </summary>
 public sealed class NetWorkspace
 {
-    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount, int samples)
+    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount, int samples, bool recordsDense = false)
     {
+        DenseRecords = layers.Select(l => recordsDense && l is DenseLayer dense ? new DenseRecord(dense) : null).ToArray();
         Samples = samples;
         InputCopy = new float[samples * input.Size];
         Activations = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
@@ -29,6 +30,12 @@ public sealed class NetWorkspace
     internal float[][] Deltas { get; }
     internal LayerScratch[] Scratch { get; }
     internal float[] Probabilities { get; }
+
+    /// <summary>
+    /// Per layer, where a dense layer keeps what it learnt from instead of adding to <see cref="Gradient"/>
+    /// (null: the layer adds its gradient there).
+    /// </summary>
+    internal DenseRecord?[] DenseRecords { get; }
 
     /// <summary>Weights packed for this thread alone, when no shared packing is given.</summary>
     internal LayerWeights Weights { get; }
