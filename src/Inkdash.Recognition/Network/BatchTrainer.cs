@@ -65,10 +65,8 @@ public sealed class BatchTrainer
     {
         var count = inputs.Length;
         if (count == 0 || labels.Length != count) throw new ArgumentException("Need as many labels as inputs, at least one.");
-        // Packed once for all chunks, in slices across the threads: the parameters may have changed
-        // since the last step, here or outside.
-        var length = _gradient.Length;
-        Parallel.For(0, CHUNKS, _parallel, slice => _net.Pack(_weights, slice * length / CHUNKS, (slice + 1) * length / CHUNKS));
+        // Packed once for all chunks: the parameters may have changed since the last step, here or outside.
+        _net.Pack(_weights);
         Parallel.For(0, CHUNKS, _parallel, chunk =>
         {
             var workspace = _workspaces[chunk];

@@ -36,18 +36,22 @@ internal sealed class Conv3x3Layer : Layer
     /// <summary>[tap, channel][filter] for the forward product, then [filter][tap, channel] for the input gradient.</summary>
     public override int PackedSize => 2 * _k * Filters;
 
-    public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed, int from, int to)
+    public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
     {
         int channels = Input.Channels, filters = Filters, size = _k * filters;
-        // The biases (after the weights) are read from the parameters as they are.
-        for (var p = from; p < Math.Min(to, size); p++)
+        // Filter by filter, so a filter's weights are read once and its row of the second layout is written
+        // in one run; the first layout takes one value of each packed row per filter.
+        for (var m = 0; m < filters; m++)
         {
-            var m = p / _k;
-            var c = p % _k / 9;
-            var tap = p % 9;
-            var w = parameters[p];
-            packed[(tap * channels + c) * filters + m] = w;
-            packed[size + m * _k + tap * channels + c] = w;
+            var weights = parameters.Slice(m * _k, _k);
+            var row = packed.Slice(size + m * _k, _k);
+            for (var tap = 0; tap < 9; tap++)
+                for (var c = 0; c < channels; c++)
+                {
+                    var w = weights[c * 9 + tap];
+                    packed[(tap * channels + c) * filters + m] = w;
+                    row[tap * channels + c] = w;
+                }
         }
     }
 

@@ -167,20 +167,10 @@ public sealed class ConvNet
     public LayerWeights CreateLayerWeights() => new(_layers);
 
     /// <summary>Re-packs the layers' weights from the current parameters, after every change to them.</summary>
-    public void Pack(LayerWeights weights) => Pack(weights, 0, Parameters.Length);
-
-    /// <summary>
-    /// Re-packs what comes of the parameters [<paramref name="from"/>, <paramref name="to"/>); threads
-    /// may pack separate ranges of one <paramref name="weights"/> at once.
-    /// </summary>
-    public void Pack(LayerWeights weights, int from, int to)
+    public void Pack(LayerWeights weights)
     {
         for (var i = 0; i < _layers.Length; i++)
-        {
-            var layer = _layers[i];
-            int start = Math.Max(from - layer.ParamOffset, 0), end = Math.Min(to - layer.ParamOffset, layer.ParamCount);
-            if (start < end) layer.Pack(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], start, end);
-        }
+            _layers[i].Pack(Parameters.AsSpan(_layers[i].ParamOffset, _layers[i].ParamCount), weights.Packed[i]);
     }
 
     private void Forward(int samples, NetWorkspace workspace, LayerWeights weights)

@@ -19,13 +19,7 @@ internal abstract class Layer(Shape input, Shape output, int paramCount)
     public virtual int PackedSize => 0;
 
     /// <summary>Re-packs the weights; done once per change of the parameters and read by every thread.</summary>
-    public void Pack(ReadOnlySpan<float> parameters, Span<float> packed) => Pack(parameters, packed, 0, ParamCount);
-
-    /// <summary>
-    /// Re-packs only the parameters [<paramref name="from"/>, <paramref name="to"/>) of this layer, so
-    /// threads can share the packing: each parameter lands in packed places of its own.
-    /// </summary>
-    public virtual void Pack(ReadOnlySpan<float> parameters, Span<float> packed, int from, int to)
+    public virtual void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
     {
     }
 
