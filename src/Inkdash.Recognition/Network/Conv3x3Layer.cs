@@ -39,20 +39,14 @@ internal sealed class Conv3x3Layer : Layer
     public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
     {
         int channels = Input.Channels, filters = Filters, size = _k * filters;
-        // Filter by filter, so a filter's weights are read once and its row of the second layout is written
-        // in one run; the first layout takes one value of each packed row per filter.
         for (var m = 0; m < filters; m++)
-        {
-            var weights = parameters.Slice(m * _k, _k);
-            var row = packed.Slice(size + m * _k, _k);
-            for (var tap = 0; tap < 9; tap++)
-                for (var c = 0; c < channels; c++)
+            for (var c = 0; c < channels; c++)
+                for (var tap = 0; tap < 9; tap++)
                 {
-                    var w = weights[c * 9 + tap];
+                    var w = parameters[m * _k + c * 9 + tap];
                     packed[(tap * channels + c) * filters + m] = w;
-                    row[tap * channels + c] = w;
+                    packed[size + m * _k + tap * channels + c] = w;
                 }
-        }
     }
 
     public override void Initialise(Span<float> parameters, Random random) =>

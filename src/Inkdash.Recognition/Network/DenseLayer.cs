@@ -1,4 +1,6 @@
 using System.Numerics.Tensors;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Inkdash.Recognition.Network;
 
@@ -47,7 +49,7 @@ internal sealed class DenseLayer(Shape input, int units)
     {
         int inputs = Input.Size, units = Output.Size;
         x = LearntInputs(x, scratch, samples);
-        if (!gradient.IsEmpty) AddGradient(x, dy, samples, gradient[..(units * inputs)], gradient.Slice(units * inputs, units), 0, units);
+        if (!gradient.IsEmpty) AddGradient(x, dy, samples, gradient);
         if (!needDx) return;
         var dOrdered = Reorders ? scratch.Floats(D_ORDERED).AsSpan(0, samples * inputs) : dx[..(samples * inputs)];
         dOrdered.Clear();
@@ -69,47 +71,77 @@ internal sealed class DenseLayer(Shape input, int units)
         Reorders ? scratch.Floats(ORDERED).AsSpan(0, samples * Input.Size) : x[..(samples * Input.Size)];
 
     /// <summary>
-    /// The gradient of units [<paramref name="from"/>, <paramref name="to"/>) summed over several threads'
-    /// records: each record's samples are added up on their own, in sample order, and the records' sums
-    /// are then added in record order, just as if every thread had summed its own gradient. Weight rows
-    /// go to <paramref name="weights"/>, biases to <paramref name="biases"/>; <paramref name="partWeights"/>
-    /// and <paramref name="partBiases"/> (as large) hold one record's sum.
+    /// The gradient of one unit summed over several threads' records into its weight row; returns its
+    /// bias gradient. Each record's samples are added up on their own, in sample order, and the records'
+    /// sums are then added in record order: the very sums of every thread adding up its own gradient and
+    /// the threads' gradients then added in turn (a sum starts from +0 and never becomes -0, so adding
+    /// the first to zero changes nothing). A record's sum is kept in registers, a vector at a time.
     /// </summary>
-    public void SumChunkGradients(IReadOnlyList<DenseRecord> records, int from, int to, Span<float> weights, Span<float> biases,
-        Span<float> partWeights, Span<float> partBiases)
+    public float SumChunkGradients(DenseRecord[] records, int unit, Span<float> weights)
     {
+        int inputs = Input.Size, units = Output.Size;
+        if (weights.Length != inputs) throw new ArgumentException("The weight row does not fit the layer.");
+        var most = 0;
+        foreach (var record in records) most = Math.Max(most, record.Count);
+        // The samples with a delta for this unit: one whose delta is zero is left out, not added as zeros.
+        Span<int> rows = stackalloc int[most];
+        Span<float> deltas = stackalloc float[most];
         weights.Clear();
-        biases.Clear();
-        for (var r = 0; r < records.Count; r++)
+        var bias = 0f;
+        foreach (var record in records)
         {
-            var record = records[r];
-            if (record.Count == 0) continue;
-            // The first sum starts from zero, as a cleared gradient would; later ones are summed apart and added.
-            if (r == 0)
+            var (live, part) = (0, 0f);
+            var recorded = record.Deltas;
+            for (var s = 0; s < record.Count; s++)
+                if (recorded[s * units + unit] is var d && d != 0f)
+                {
+                    (rows[live], deltas[live]) = (s * inputs, d);
+                    live++;
+                    part += d;
+                }
+            bias += part;
+            if (live > 0) AddRecordSum(record.Inputs, rows[..live], deltas[..live], weights);
+        }
+        return bias;
+    }
+
+    /// <summary>weights += Σ x[row] × delta over the given rows, in order, the sum formed apart first.</summary>
+    private static void AddRecordSum(ReadOnlySpan<float> x, ReadOnlySpan<int> rows, ReadOnlySpan<float> deltas, Span<float> weights)
+    {
+        var i = 0;
+        if (Vector512.IsHardwareAccelerated)
+        {
+            ref var xr = ref MemoryMarshal.GetReference(x);
+            ref var wr = ref MemoryMarshal.GetReference(weights);
+            for (; i + Vector512<float>.Count <= weights.Length; i += Vector512<float>.Count)
             {
-                AddGradient(record.Inputs, record.Deltas, record.Count, weights, biases, from, to);
-                continue;
+                var part = Vector512<float>.Zero;
+                for (var j = 0; j < rows.Length; j++)
+                    part += Vector512.LoadUnsafe(ref xr, (nuint)(rows[j] + i)) * Vector512.Create(deltas[j]);
+                (Vector512.LoadUnsafe(ref wr, (nuint)i) + part).StoreUnsafe(ref wr, (nuint)i);
             }
-            partWeights.Clear();
-            partBiases.Clear();
-            AddGradient(record.Inputs, record.Deltas, record.Count, partWeights, partBiases, from, to);
-            TensorPrimitives.Add(weights, partWeights, weights);
-            TensorPrimitives.Add(biases, partBiases, biases);
+        }
+        for (; i < weights.Length; i++)
+        {
+            var part = 0f;
+            for (var j = 0; j < rows.Length; j++) part += x[rows[j] + i] * deltas[j];
+            weights[i] += part;
         }
     }
 
-    /// <summary>Adds the samples' gradient of units [from, to) to their weight rows and biases (counted from unit <paramref name="from"/>).</summary>
-    private void AddGradient(ReadOnlySpan<float> x, ReadOnlySpan<float> dy, int samples, Span<float> weights, Span<float> biases, int from, int to)
+    /// <summary>Adds the samples' gradient to the weights [units × inputs] and biases of <paramref name="gradient"/>, sample by sample.</summary>
+    private void AddGradient(ReadOnlySpan<float> x, ReadOnlySpan<float> dy, int samples, Span<float> gradient)
     {
         int inputs = Input.Size, units = Output.Size;
-        for (var o = from; o < to; o++)
+        var dBias = gradient.Slice(units * inputs, units);
+        for (var o = 0; o < units; o++)
         {
-            var dw = weights.Slice((o - from) * inputs, inputs);
+            var dw = gradient.Slice(o * inputs, inputs);
             for (var s = 0; s < samples; s++)
             {
                 var d = dy[s * units + o];
                 if (d == 0f) continue;
-                biases[o - from] += d;
+                dBias[o] += d;
                 TensorPrimitives.MultiplyAdd(x.Slice(s * inputs, inputs), d, dw, dw);
             }
         }

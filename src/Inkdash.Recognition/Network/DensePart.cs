@@ -2,22 +2,22 @@ namespace Inkdash.Recognition.Network;
 
 /// <summary>
 /// A few units of a dense layer whose gradient one thread sums from every chunk's record and then
-/// updates, with buffers of its own for one chunk's sum.
+/// updates, a unit's weight row at a time while it is in cache.
 /// </summary>
 internal sealed class DensePart(DenseRecord[] records, int from, int to)
 {
-    private readonly float[] _partWeights = new float[(to - from) * records[0].Layer.Input.Size];
-    private readonly float[] _partBiases = new float[to - from];
-
     /// <param name="gradient">The whole network's summed gradient, of which this part fills its own units.</param>
     public void SumAndUpdate(float[] parameters, float[] gradient, AdamOptimizer adam, float rate, float scale)
     {
         var layer = records[0].Layer;
-        int inputs = layer.Input.Size, weightsAt = layer.ParamOffset + from * inputs, biasesAt = layer.ParamOffset + layer.Output.Size * inputs + from;
-        var weights = gradient.AsSpan(weightsAt, (to - from) * inputs);
-        var biases = gradient.AsSpan(biasesAt, to - from);
-        layer.SumChunkGradients(records, from, to, weights, biases, _partWeights, _partBiases);
-        adam.Update(parameters.AsSpan(weightsAt, weights.Length), weights, weightsAt, rate, scale);
-        adam.Update(parameters.AsSpan(biasesAt, biases.Length), biases, biasesAt, rate, scale);
+        int inputs = layer.Input.Size, biasesAt = layer.ParamOffset + layer.Output.Size * inputs;
+        for (var unit = from; unit < to; unit++)
+        {
+            var at = layer.ParamOffset + unit * inputs;
+            var row = gradient.AsSpan(at, inputs);
+            gradient[biasesAt + unit] = layer.SumChunkGradients(records, unit, row);
+            adam.Update(parameters.AsSpan(at, inputs), row, at, rate, scale);
+        }
+        adam.Update(parameters.AsSpan(biasesAt + from, to - from), gradient.AsSpan(biasesAt + from, to - from), biasesAt + from, rate, scale);
     }
 }
