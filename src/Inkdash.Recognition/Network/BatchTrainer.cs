@@ -7,8 +7,10 @@ namespace Inkdash.Recognition.Network;
 /// count, more chunks than cores so a slow thread does not hold the rest; each chunk learns its samples
 /// together (one matrix product per layer) and sums its gradient in its own workspace, and the sums are
 /// added in chunk order, so a seed gives the same weights on any machine with the same instruction set.
-/// The dense layers' gradients, large and cheap to compute, are not summed in every chunk: the chunks
-/// keep those layers' inputs and deltas, and the sums are worked out once per batch in the same order.
+/// What each chunk does per layer is kept cheap and the rest is done once per batch, in the same order:
+/// convolutions sum their weight gradient in the order it is worked out in, put back once per batch, and
+/// dense layers' gradients (large and cheap to compute) are worked out once per batch from the inputs
+/// and deltas the chunks keep.
 /// </summary>
 public sealed class BatchTrainer
 {
@@ -20,7 +22,7 @@ public sealed class BatchTrainer
     /// <summary>Parameters whose chunk sums one thread adds up and updates at a time.</summary>
     private const int SLICE = 8192;
 
-    /// <summary>Dense units whose gradient one thread sums over the chunks and updates at a time.</summary>
+    /// <summary>Filters or dense units whose gradient one thread puts together and updates at a time.</summary>
     private const int UNITS = 16;
 
     private readonly ConvNet _net;
@@ -30,34 +32,39 @@ public sealed class BatchTrainer
     private readonly float[] _losses = new float[CHUNKS];
     private readonly AdamOptimizer _adam;
     private readonly ParallelOptions _parallel;
-    private readonly List<(int From, int To)> _slices = [];
-    private readonly List<DensePart> _denseParts = [];
+    private readonly List<IGradientPart> _parts = [];
 
     /// <param name="weightDecay">Decoupled weight decay: each step every parameter shrinks by rate × this share of itself.</param>
     public BatchTrainer(ConvNet net, int threads, float weightDecay = 0f)
     {
         _net = net;
-        _workspaces = Enumerable.Range(0, CHUNKS).Select(_ => net.CreateRecordingWorkspace(MAX_CHUNK)).ToArray();
+        _workspaces = Enumerable.Range(0, CHUNKS).Select(_ => net.CreateBatchWorkspace(MAX_CHUNK)).ToArray();
         _gradient = new float[net.Parameters.Length];
         _weights = net.CreateLayerWeights();
         _adam = new AdamOptimizer(net.Parameters.Length, decay: weightDecay);
         _parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
-        var summedFrom = 0;
+        var chunks = _workspaces.Select(w => w.Gradient).ToArray();
         for (var i = 0; i < net.Layers.Count; i++)
         {
-            if (_workspaces[0].DenseRecords[i] is not { } record) continue;
-            AddSlices(summedFrom, record.Layer.ParamOffset);
-            summedFrom = record.Layer.ParamOffset + record.Layer.ParamCount;
-            var records = _workspaces.Select(w => w.DenseRecords[i]!).ToArray();
-            for (var unit = 0; unit < record.Layer.Output.Size; unit += UNITS)
-                _denseParts.Add(new DensePart(records, unit, Math.Min(record.Layer.Output.Size, unit + UNITS)));
+            var layer = net.Layers[i];
+            var (from, end) = (layer.ParamOffset, layer.ParamOffset + layer.ParamCount);
+            if (_workspaces[0].DenseRecords[i] is not null)
+            {
+                var records = _workspaces.Select(w => w.DenseRecords[i]!).ToArray();
+                for (var unit = 0; unit < layer.Output.Size; unit += UNITS)
+                    _parts.Add(new DensePart(records, unit, Math.Min(layer.Output.Size, unit + UNITS)));
+                continue;
+            }
+            if (layer is Conv3x3Layer conv)
+            {
+                var filters = layer.Output.Channels;
+                for (var filter = 0; filter < filters; filter += UNITS)
+                    _parts.Add(new ConvPart(conv, chunks, filter, Math.Min(filters, filter + UNITS)));
+                // The biases follow the weights, summed in the parameters' order.
+                from = end - filters;
+            }
+            for (var start = from; start < end; start += SLICE) _parts.Add(new SummedSlice(chunks, start, Math.Min(end, start + SLICE)));
         }
-        AddSlices(summedFrom, net.Parameters.Length);
-    }
-
-    private void AddSlices(int from, int to)
-    {
-        for (var start = from; start < to; start += SLICE) _slices.Add((start, Math.Min(to, start + SLICE)));
     }
 
     /// <summary>One Adam step on the mean gradient of the samples; returns their mean loss.</summary>
@@ -79,30 +86,11 @@ public sealed class BatchTrainer
             }
             _losses[chunk] = loss;
         });
-        // Summing the chunks and the update work on parts of the parameters in parallel; within a part
-        // the chunks are still added in chunk order, so the result does not depend on the threads.
+        // Putting the chunks together and the update work on parts of the parameters in parallel; within
+        // a part the chunks are still added in chunk order, so the result does not depend on the threads.
         _adam.BeginStep();
         var scale = 1f / count;
-        Parallel.For(0, _slices.Count + _denseParts.Count, _parallel, part =>
-        {
-            if (part < _slices.Count) SumAndUpdate(_slices[part], rate, scale);
-            else _denseParts[part - _slices.Count].SumAndUpdate(_net.Parameters, _gradient, _adam, rate, scale);
-        });
+        Parallel.For(0, _parts.Count, _parallel, part => _parts[part].SumAndUpdate(_net.Parameters, _gradient, _adam, rate, scale));
         return _losses.Sum() / count;
-    }
-
-    /// <summary>Adds up the chunks' sums of some parameters and updates them; each chunk's share is cleared as it is read, ready for the next step.</summary>
-    private void SumAndUpdate((int From, int To) slice, float rate, float scale)
-    {
-        var (start, size) = (slice.From, slice.To - slice.From);
-        var sum = _gradient.AsSpan(start, size);
-        for (var chunk = 0; chunk < CHUNKS; chunk++)
-        {
-            var part = _workspaces[chunk].Gradient.AsSpan(start, size);
-            if (chunk == 0) part.CopyTo(sum);
-            else TensorPrimitives.Add(sum, part, sum);
-            part.Clear();
-        }
-        _adam.Update(_net.Parameters.AsSpan(start, size), sum, start, rate, scale);
     }
 }

@@ -90,10 +90,10 @@ public sealed class ConvNet
         new(_layers, Input, Parameters.Length, samples >= 1 ? samples : throw new ArgumentOutOfRangeException(nameof(samples)));
 
     /// <summary>
-    /// Buffers for one thread of a batch whose dense layers' gradients are summed for all threads at once:
-    /// learning keeps those layers' inputs and deltas in <see cref="NetWorkspace.DenseRecords"/> instead.
+    /// Buffers for one chunk of a batch whose gradients are put together across chunks afterwards (see
+    /// <see cref="NetWorkspace.ForBatch"/>).
     /// </summary>
-    internal NetWorkspace CreateRecordingWorkspace(int samples) => new(_layers, Input, Parameters.Length, samples, recordsDense: true);
+    internal NetWorkspace CreateBatchWorkspace(int samples) => new(_layers, Input, Parameters.Length, samples, forBatch: true);
 
     /// <summary>Class probabilities (softmax) for one input; the span lives in the workspace.</summary>
     public ReadOnlySpan<float> Predict(scoped ReadOnlySpan<float> input, NetWorkspace workspace)
@@ -116,8 +116,8 @@ public sealed class ConvNet
     /// <summary>
     /// Several training samples at once (at most the workspace's <see cref="NetWorkspace.Samples"/>):
     /// forward, softmax cross-entropy, backward; adds their summed gradient to
-    /// <see cref="NetWorkspace.Gradient"/> (a recording workspace keeps the dense layers' share in its
-    /// records instead). Returns the summed loss. <paramref name="weights"/>: what
+    /// <see cref="NetWorkspace.Gradient"/> (a batch's workspace keeps some of it otherwise, see
+    /// <see cref="NetWorkspace.ForBatch"/>). Returns the summed loss. <paramref name="weights"/>: what
     /// <see cref="Pack"/> made of the current parameters, shared by threads; when null they are packed here.
     /// </summary>
     public float Learn(ReadOnlySpan<float[]> inputs, ReadOnlySpan<int> labels, NetWorkspace workspace, LayerWeights? weights = null)
@@ -148,9 +148,12 @@ public sealed class ConvNet
             var x = i == 0 ? workspace.InputCopy : workspace.Activations[i - 1];
             var dx = i == 0 ? Span<float>.Empty : workspace.Deltas[i - 1].AsSpan();
             var record = workspace.DenseRecords[i];
-            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i],
-                workspace.Deltas[i], dx, record is null ? workspace.Gradient.AsSpan(layer.ParamOffset, layer.ParamCount) : [],
-                samples, workspace.Scratch[i], needDx: i > 0);
+            var gradient = record is null ? workspace.Gradient.AsSpan(layer.ParamOffset, layer.ParamCount) : [];
+            if (workspace.ForBatch && layer is Conv3x3Layer conv)
+                conv.BackwardInPackedOrder(weights.Packed[i], workspace.Deltas[i], dx, gradient, samples, workspace.Scratch[i], needDx: i > 0);
+            else
+                layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i],
+                    workspace.Deltas[i], dx, gradient, samples, workspace.Scratch[i], needDx: i > 0);
             record?.Add(x, workspace.Scratch[i], workspace.Deltas[i], samples);
         }
         return loss;

@@ -4,9 +4,8 @@ namespace Inkdash.Recognition.Network;
 /// A few units of a dense layer whose gradient one thread sums from every chunk's record and then
 /// updates, a unit's weight row at a time while it is in cache.
 /// </summary>
-internal sealed class DensePart(DenseRecord[] records, int from, int to)
+internal sealed class DensePart(DenseRecord[] records, int from, int to) : IGradientPart
 {
-    /// <param name="gradient">The whole network's summed gradient, of which this part fills its own units.</param>
     public void SumAndUpdate(float[] parameters, float[] gradient, AdamOptimizer adam, float rate, float scale)
     {
         var layer = records[0].Layer;

@@ -6,9 +6,10 @@ namespace Inkdash.Recognition.Network;
 /// </summary>
 public sealed class NetWorkspace
 {
-    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount, int samples, bool recordsDense = false)
+    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount, int samples, bool forBatch = false)
     {
-        DenseRecords = layers.Select(l => recordsDense && l is DenseLayer dense ? new DenseRecord(dense) : null).ToArray();
+        ForBatch = forBatch;
+        DenseRecords = layers.Select(l => forBatch && l is DenseLayer dense ? new DenseRecord(dense) : null).ToArray();
         Samples = samples;
         InputCopy = new float[samples * input.Size];
         Activations = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
@@ -30,6 +31,12 @@ public sealed class NetWorkspace
     internal float[][] Deltas { get; }
     internal LayerScratch[] Scratch { get; }
     internal float[] Probabilities { get; }
+
+    /// <summary>
+    /// A chunk's workspace of a batch whose gradients are summed across chunks later: dense layers keep
+    /// records (<see cref="DenseRecords"/>), convolutions their weight gradient in packed order.
+    /// </summary>
+    internal bool ForBatch { get; }
 
     /// <summary>
     /// Per layer, where a dense layer keeps what it learnt from instead of adding to <see cref="Gradient"/>

@@ -10,11 +10,17 @@ public class BatchTrainerTests
     private static readonly Shape INPUT = new(1, 10, 10);
 
     /// <summary>Both dense kinds (one reordering a many-channel input, one not) after two vector-wide convolutions.</summary>
-    private static readonly LayerSpec[] LAYERS =
+    private static readonly LayerSpec[] WIDE =
     [
         new(LayerKind.CONV3X3, 16), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
         new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
         new(LayerKind.DENSE, 24), new(LayerKind.RELU), new(LayerKind.DENSE, 3),
+    ];
+
+    /// <summary>Filters and inputs that do not fill whole vectors, so the plain loops run.</summary>
+    private static readonly LayerSpec[] NARROW =
+    [
+        new(LayerKind.CONV3X3, 5), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 3),
     ];
 
     /// <summary>
@@ -23,14 +29,16 @@ public class BatchTrainerTests
     /// Stored models stay byte-identical only while every rearrangement of that work keeps this sum.
     /// </summary>
     [Theory]
-    [InlineData(64)] // the training batch: every chunk full
-    [InlineData(37)] // chunks of uneven sizes
-    [InlineData(5)] // most chunks empty
-    [InlineData(100)] // chunks learnt in more than one part
-    public void A_step_adds_the_chunks_gradients_in_chunk_order_whatever_the_threads(int batch)
+    [InlineData(64, false)] // the training batch: every chunk full
+    [InlineData(37, false)] // chunks of uneven sizes
+    [InlineData(5, false)] // most chunks empty
+    [InlineData(100, false)] // chunks learnt in more than one part
+    [InlineData(37, true)]
+    public void A_step_adds_the_chunks_gradients_in_chunk_order_whatever_the_threads(int batch, bool narrow)
     {
-        var reference = ConvNet.Create(INPUT, LAYERS, 11);
-        var trained = ConvNet.Create(INPUT, LAYERS, 11);
+        var layers = narrow ? NARROW : WIDE;
+        var reference = ConvNet.Create(INPUT, layers, 11);
+        var trained = ConvNet.Create(INPUT, layers, 11);
         var trainer = new BatchTrainer(trained, threads: 3, weightDecay: 0.05f);
         var plain = new PlainSteps(reference, 0.05f);
         var random = new Random(batch);
