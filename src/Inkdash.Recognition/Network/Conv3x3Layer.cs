@@ -63,26 +63,108 @@ internal sealed class Conv3x3Layer : Layer
     }
 
     public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
-        ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx)
+        ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx) =>
+        Backward(packed, dy, dx, gradient, samples, scratch, needDx, packedOrder: false);
+
+    /// <summary>
+    /// <see cref="Backward"/> for a chunk of a batch: the weight gradient is added in the packed order
+    /// [tap, channel][filter] it is worked out in (the biases after it as usual), and put back into the
+    /// parameters' order once per batch by <see cref="SumPackedGradients"/>.
+    /// </summary>
+    public void BackwardInPackedOrder(ReadOnlySpan<float> packed, ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient,
+        int samples, LayerScratch scratch, bool needDx) =>
+        Backward(packed, dy, dx, gradient, samples, scratch, needDx, packedOrder: true);
+
+    private void Backward(ReadOnlySpan<float> packed, ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient,
+        int samples, LayerScratch scratch, bool needDx, bool packedOrder)
     {
-        int rows = samples * _pixels, channels = Input.Channels, filters = Filters;
+        int rows = samples * _pixels, channels = Input.Channels, filters = Filters, size = _k * filters;
         var patches = scratch.Floats(PATCHES).AsSpan(0, rows * _k);
-        var dBias = gradient.Slice(filters * _k, filters);
-        for (var r = 0; r < rows; r++) TensorPrimitives.Add(dBias, dy.Slice(r * filters, filters), dBias);
+        AddRows(dy, rows, gradient.Slice(size, filters));
 
         // [tap, channel][filter] = patchesᵀ · dy: the patches read column by column.
         var packedGradient = scratch.Floats(PACKED_GRADIENT);
         MatrixProduct.Multiply(patches, 1, _k, dy, [], packedGradient, _k, rows, filters);
-        for (var m = 0; m < filters; m++)
-            for (var c = 0; c < channels; c++)
-                for (var tap = 0; tap < 9; tap++)
-                    gradient[m * _k + c * 9 + tap] += packedGradient[(tap * channels + c) * filters + m];
+        if (packedOrder) TensorPrimitives.Add(gradient[..size], packedGradient, gradient[..size]);
+        else
+            for (var m = 0; m < filters; m++)
+                for (var c = 0; c < channels; c++)
+                    for (var tap = 0; tap < 9; tap++)
+                        gradient[m * _k + c * 9 + tap] += packedGradient[(tap * channels + c) * filters + m];
         if (!needDx) return;
 
         // [filter][tap, channel]: patch gradients = dy · weights, then added back onto the pixels they came from.
         var dPatches = scratch.Floats(D_PATCHES).AsSpan(0, rows * _k);
-        MatrixProduct.Multiply(dy, filters, 1, packed[(_k * filters)..], [], dPatches, rows, filters, _k);
+        MatrixProduct.Multiply(dy, filters, 1, packed[size..], [], dPatches, rows, filters, _k);
         for (var s = 0; s < samples; s++) Col2Im(dPatches.Slice(s * _pixels * _k, _pixels * _k), dx.Slice(s * Input.Size, Input.Size));
+    }
+
+    /// <summary>
+    /// The weight gradient of filters [<paramref name="from"/>, <paramref name="to"/>) summed over the
+    /// chunks' packed-order gradients (this layer's share of each at <paramref name="offset"/>, cleared as
+    /// read), in chunk order, into <paramref name="weights"/>: those filters' rows in the parameters' order.
+    /// </summary>
+    public void SumPackedGradients(float[][] chunks, int offset, int from, int to, Span<float> weights)
+    {
+        int channels = Input.Channels, filters = Filters;
+        Span<float> run = stackalloc float[Vector512<float>.Count];
+        for (var c = 0; c < channels; c++)
+            for (var tap = 0; tap < 9; tap++)
+            {
+                var at = offset + (tap * channels + c) * filters;
+                var m = from;
+                if (Vector512.IsHardwareAccelerated)
+                    for (; m + Vector512<float>.Count <= to; m += Vector512<float>.Count)
+                    {
+                        var sum = Vector512<float>.Zero;
+                        for (var chunk = 0; chunk < chunks.Length; chunk++)
+                        {
+                            ref var part = ref chunks[chunk][at + m];
+                            sum = chunk == 0 ? Vector512.LoadUnsafe(ref part) : sum + Vector512.LoadUnsafe(ref part);
+                            Vector512<float>.Zero.StoreUnsafe(ref part);
+                        }
+                        sum.CopyTo(run);
+                        for (var j = 0; j < run.Length; j++) weights[(m + j - from) * _k + c * 9 + tap] = run[j];
+                    }
+                for (; m < to; m++)
+                {
+                    var sum = 0f;
+                    for (var chunk = 0; chunk < chunks.Length; chunk++)
+                    {
+                        sum = chunk == 0 ? chunks[chunk][at + m] : sum + chunks[chunk][at + m];
+                        chunks[chunk][at + m] = 0f;
+                    }
+                    weights[(m - from) * _k + c * 9 + tap] = sum;
+                }
+            }
+    }
+
+    /// <summary>
+    /// sums += every row of <paramref name="rows"/> rows of dy, in row order: a run of filters is summed
+    /// in registers over all rows rather than loaded and stored once per row.
+    /// </summary>
+    private static void AddRows(ReadOnlySpan<float> dy, int rows, Span<float> sums)
+    {
+        var filters = sums.Length;
+        if (dy.Length < rows * filters) throw new ArgumentException("dy is shorter than its rows.");
+        var j = 0;
+        if (Vector512.IsHardwareAccelerated)
+        {
+            ref var dr = ref MemoryMarshal.GetReference(dy);
+            ref var sr = ref MemoryMarshal.GetReference(sums);
+            for (; j + Vector512<float>.Count <= filters; j += Vector512<float>.Count)
+            {
+                var sum = Vector512.LoadUnsafe(ref sr, (nuint)j);
+                for (var r = 0; r < rows; r++) sum += Vector512.LoadUnsafe(ref dr, (nuint)(r * filters + j));
+                sum.StoreUnsafe(ref sr, (nuint)j);
+            }
+        }
+        for (; j < filters; j++)
+        {
+            var sum = sums[j];
+            for (var r = 0; r < rows; r++) sum += dy[r * filters + j];
+            sums[j] = sum;
+        }
     }
 
     private void Im2Col(ReadOnlySpan<float> x, Span<float> patches)

@@ -98,6 +98,12 @@ public sealed class ConvNet
     public NetWorkspace CreateWorkspace(int samples = 1) =>
         new(_layers, Input, Parameters.Length, samples >= 1 ? samples : throw new ArgumentOutOfRangeException(nameof(samples)));
 
+    /// <summary>
+    /// Buffers for one chunk of a batch whose gradients are put together across chunks afterwards (see
+    /// <see cref="NetWorkspace.ForBatch"/>).
+    /// </summary>
+    internal NetWorkspace CreateBatchWorkspace(int samples) => new(_layers, Input, Parameters.Length, samples, forBatch: true);
+
     /// <summary>Class probabilities (softmax) for one input; the span lives in the workspace.</summary>
     public ReadOnlySpan<float> Predict(scoped ReadOnlySpan<float> input, NetWorkspace workspace)
     {
@@ -119,7 +125,8 @@ public sealed class ConvNet
     /// <summary>
     /// Several training samples at once (at most the workspace's <see cref="NetWorkspace.Samples"/>):
     /// forward, softmax cross-entropy, backward; adds their summed gradient to
-    /// <see cref="NetWorkspace.Gradient"/>. Returns the summed loss. <paramref name="weights"/>: what
+    /// <see cref="NetWorkspace.Gradient"/> (a batch's workspace keeps some of it otherwise, see
+    /// <see cref="NetWorkspace.ForBatch"/>). Returns the summed loss. <paramref name="weights"/>: what
     /// <see cref="Pack"/> made of the current parameters, shared by threads; when null they are packed here.
     /// </summary>
     public float Learn(ReadOnlySpan<float[]> inputs, ReadOnlySpan<int> labels, NetWorkspace workspace, LayerWeights? weights = null)
@@ -212,10 +219,16 @@ public sealed class ConvNet
         for (var i = top; i >= bottom; i--)
         {
             var layer = _layers[i];
+            var x = LayerInput(i, workspace);
             var dx = i == 0 ? Span<float>.Empty : workspace.Deltas[i - 1].AsSpan();
-            layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], LayerInput(i, workspace), workspace.Activations[i],
-                workspace.Deltas[i], dx, workspace.Gradient.AsSpan(layer.ParamOffset, layer.ParamCount),
-                samples, workspace.Scratch[i], needDx: i > 0);
+            var record = workspace.DenseRecords[i];
+            var gradient = record is null ? workspace.Gradient.AsSpan(layer.ParamOffset, layer.ParamCount) : [];
+            if (workspace.ForBatch && layer is Conv3x3Layer conv)
+                conv.BackwardInPackedOrder(weights.Packed[i], workspace.Deltas[i], dx, gradient, samples, workspace.Scratch[i], needDx: i > 0);
+            else
+                layer.Backward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], x, workspace.Activations[i],
+                    workspace.Deltas[i], dx, gradient, samples, workspace.Scratch[i], needDx: i > 0);
+            record?.Add(x, workspace.Scratch[i], workspace.Deltas[i], samples);
         }
     }
 

@@ -6,8 +6,10 @@ namespace Inkdash.Recognition.Network;
 /// </summary>
 public sealed class NetWorkspace
 {
-    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount, int samples)
+    internal NetWorkspace(IReadOnlyList<Layer> layers, Shape input, int parameterCount, int samples, bool forBatch = false)
     {
+        ForBatch = forBatch;
+        DenseRecords = layers.Select(l => forBatch && l is DenseLayer dense ? new DenseRecord(dense) : null).ToArray();
         Samples = samples;
         InputCopy = new float[samples * input.Size];
         Activations = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
@@ -29,6 +31,18 @@ public sealed class NetWorkspace
     internal float[][] Deltas { get; }
     internal LayerScratch[] Scratch { get; }
     internal float[] Probabilities { get; }
+
+    /// <summary>
+    /// A chunk's workspace of a batch whose gradients are summed across chunks later: dense layers keep
+    /// records (<see cref="DenseRecords"/>), convolutions their weight gradient in packed order.
+    /// </summary>
+    internal bool ForBatch { get; }
+
+    /// <summary>
+    /// Per layer, where a dense layer keeps what it learnt from instead of adding to <see cref="Gradient"/>
+    /// (null: the layer adds its gradient there).
+    /// </summary>
+    internal DenseRecord?[] DenseRecords { get; }
 
     /// <summary>Weights packed for this thread alone, when no shared packing is given.</summary>
     internal LayerWeights Weights { get; }
