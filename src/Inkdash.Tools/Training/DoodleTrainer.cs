@@ -21,8 +21,8 @@ public static class DoodleTrainer
     /// away when exported): measured on seeds 1 and 2 it lifts the held-out sketches' top-1 by one to two
     /// points and the held-out plain bitmaps by about one. Normalising the first convolution as well
     /// gains no more and costs the most, its output being the largest. The stretched words' held-out
-    /// bitmaps, checked as stored (filling the square), fall from about 0.75 to 0.56; squashed as in
-    /// training they rise from 0.79 to 0.84.
+    /// bitmaps, squashed as in training, rise from 0.79 to 0.84 (left filling the square, as no drawing
+    /// does, they would fall from about 0.75 to 0.56).
     /// </summary>
     public static IReadOnlyList<LayerSpec> Layers(int classes) =>
     [
