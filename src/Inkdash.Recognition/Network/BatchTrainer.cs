@@ -1,5 +1,3 @@
-using System.Numerics.Tensors;
-
 namespace Inkdash.Recognition.Network;
 
 /// <summary>

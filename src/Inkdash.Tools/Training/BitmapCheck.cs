@@ -25,7 +25,7 @@ public static class BitmapCheck
             {
                 var pixels = new float[rows[i].Length];
                 if (i >= plain.Count) StretchedBitmap.Squash(rows[i], new Random(i - plain.Count), pixels);
-                else for (var p = 0; p < pixels.Length; p++) pixels[p] = rows[i][p] / 255f;
+                else DatasetBitmaps.ToPixels(rows[i], pixels);
                 Span<(string Name, float Prob)> best = new (string, float)[1];
                 if (classifier.ClassifyImage(pixels, best) == 1 && best[0].Name == word) Interlocked.Increment(ref correct);
             });

@@ -40,6 +40,12 @@ public static class DatasetBitmaps
         return rows;
     }
 
+    /// <summary>A row (bytes 0–255) as the image the network reads (0–1), into <paramref name="pixels"/>.</summary>
+    public static void ToPixels(byte[] row, Span<float> pixels)
+    {
+        for (var p = 0; p < pixels.Length; p++) pixels[p] = row[p] / 255f;
+    }
+
     private static byte[][]? TryRead(string path, Action<string> skip)
     {
         if (!File.Exists(path)) return null;

@@ -125,8 +125,7 @@ public static class DoodleTrainer
                 StretchedBitmap.Squash(word.StretchedBitmaps[pick - word.Bitmaps.Count], random, pixels);
                 return;
             }
-            var bitmap = word.Bitmaps[pick];
-            for (var p = 0; p < pixels.Length; p++) pixels[p] = bitmap[p] / 255f;
+            DatasetBitmaps.ToPixels(word.Bitmaps[pick], pixels);
             return;
         }
         var record = word.Strokes[random.Next(word.Strokes.Count)];

@@ -117,7 +117,7 @@ public static class TrainingData
         Parallel.For(0, bitmaps.Count, i =>
         {
             var image = new float[DrawingRasterizer.PIXELS];
-            for (var p = 0; p < image.Length; p++) image[p] = bitmaps[i][p] / 255f;
+            DatasetBitmaps.ToPixels(bitmaps[i], image);
             var difference = new float[image.Length];
             foreach (var render in renders)
             {
