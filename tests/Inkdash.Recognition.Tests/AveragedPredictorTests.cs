@@ -59,6 +59,30 @@ public sealed class AveragedPredictorTests
         }
     }
 
+    /// <summary>A full-width network and one with half its filters, as a model may hold side by side (both run packed where the machine allows).</summary>
+    [Fact]
+    public void Networks_of_different_widths_saved_together_average_to_the_mean_of_each_alone()
+    {
+        ConvNet Net(int filters, int seed) => ConvNet.Create(TwoShapes.INPUT,
+            [new(LayerKind.CONV3X3, filters), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.CONV3X3, 2 * filters), new(LayerKind.RELU), new(LayerKind.MAX_POOL2), new(LayerKind.DENSE, 2)], seed);
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "mixed.model");
+        ModelFile.Save(path, Net(32, 1), Net(16, 2));
+        var nets = ModelFile.Load(path);
+        var image = TwoShapes.Pixels(0, new Random(3));
+
+        float[] Answer(params IReadOnlyList<ConvNet> some)
+        {
+            var predictor = new AveragedPredictor(some);
+            return predictor.Predict(image, predictor.CreateWorkspace()).ToArray();
+        }
+        var (wide, narrow, both) = (Answer(nets[0]), Answer(nets[1]), Answer(nets));
+
+        Assert.Equal([32, 16], nets.Select(n => n.Specs[0].Outputs));
+        Assert.NotEqual(wide[0], narrow[0], 3);
+        for (var c = 0; c < 2; c++) Assert.Equal((wide[c] + narrow[c]) / 2, both[c], 5);
+    }
+
     private static ConvNet Dense(Action<float[]> set)
     {
         var net = ConvNet.Create(TwoShapes.INPUT, [new(LayerKind.DENSE, 2)], 1);

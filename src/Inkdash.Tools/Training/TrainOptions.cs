@@ -13,6 +13,9 @@ public sealed record TrainOptions
     /// <summary>Networks trained side by side on the same samples; the model averages their guesses.</summary>
     public int Networks { get; init; } = 1;
 
+    /// <summary>The first convolution's filters in every network after the first (see <see cref="DoodleTrainer.Layers"/>).</summary>
+    public int PartnerFilters { get; init; } = DoodleTrainer.FILTERS;
+
     /// <summary>
     /// Decoupled weight decay (AdamW). Measured on the held-out split over seeds 1–3: 0.05 lifts the
     /// held-out bitmaps' top-1 on every seed (0.796 to 0.806 on average) and the sketches' final top-1
@@ -26,5 +29,6 @@ public sealed record TrainOptions
     /// network is named by nothing, as before there could be more, so its models do not turn stale.
     /// </summary>
     public string Recipe => $"recipe {DoodleTrainer.RECIPE_VERSION} seed {Seed} epochs {Epochs} samples {SamplesPerWord} batch {BatchSize} rate {Rate} decay {WeightDecay}"
-        + (Networks > 1 ? $" networks {Networks}" : "");
+        + (Networks > 1 ? $" networks {Networks}" : "")
+        + (Networks > 1 && PartnerFilters != DoodleTrainer.FILTERS ? $" partner filters {PartnerFilters}" : "");
 }
