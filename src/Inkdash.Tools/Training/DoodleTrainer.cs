@@ -16,9 +16,6 @@ public static class DoodleTrainer
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
-    /// <summary>The first convolution's filters in the first network.</summary>
-    public const int FILTERS = 32;
-
     /// <summary>
     /// The network trained. The second and third convolutions are batch-normalised in training (folded
     /// away when exported): measured on seeds 1 and 2 it lifts the held-out sketches' top-1 by one to two
@@ -27,12 +24,11 @@ public static class DoodleTrainer
     /// bitmaps, squashed as in training, rise from 0.79 to 0.84 (left filling the square, as no drawing
     /// does, they would fall from about 0.75 to 0.56).
     /// </summary>
-    /// <param name="filters">The first convolution's filters; the second has twice as many, the third four times.</param>
-    public static IReadOnlyList<LayerSpec> Layers(int classes, int filters = FILTERS) =>
+    public static IReadOnlyList<LayerSpec> Layers(int classes) =>
     [
-        new(LayerKind.CONV3X3, filters), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
-        new(LayerKind.CONV3X3, 2 * filters), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
-        new(LayerKind.CONV3X3, 4 * filters), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 32), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 64), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
+        new(LayerKind.CONV3X3, 128), new(LayerKind.BATCH_NORM), new(LayerKind.RELU), new(LayerKind.MAX_POOL2),
         new(LayerKind.DENSE, 256), new(LayerKind.RELU),
         new(LayerKind.DENSE, classes),
     ];
@@ -65,9 +61,7 @@ public static class DoodleTrainer
     public static IReadOnlyList<ConvNet> Train(IReadOnlyList<WordData> words, TrainOptions options, Progress progress)
     {
         var nets = Enumerable.Range(0, options.Networks)
-            .Select(n => n == 0
-                ? ConvNet.Create(INPUT, Layers(words.Count), options.Seed)
-                : ConvNet.Create(INPUT, Layers(words.Count, options.PartnerFilters), Mix(options.Seed, -1, n)))
+            .Select(n => ConvNet.Create(INPUT, Layers(words.Count), n == 0 ? options.Seed : Mix(options.Seed, -1, n)))
             .ToArray();
         var trainers = nets.Select(net => new BatchTrainer(net, options.Threads, options.WeightDecay)).ToArray();
         var labelOf = SampleLabels(words, options.SamplesPerWord);

@@ -6,14 +6,12 @@ using Spectre.Console;
 namespace Inkdash.Tools.Training;
 
 /// <summary>
-/// `train [--if-stale] [--seed N] [--epochs N] [--networks N] [--partner-filters N] [--samples N] [--threads N] [--dataset DIR]`: trains
+/// `train [--if-stale] [--seed N] [--epochs N] [--networks N] [--samples N] [--threads N] [--dataset DIR]`: trains
 /// the doodle classifier into $INKDASH_PREPARED/model (doodle.model, labels.txt) and writes the
 /// held-out evaluation to eval-report.json.
 /// </summary>
 public sealed class TrainCommand : IToolCommand
 {
-    private const int PARTNER_FILTERS_STEP = 16;
-
     public string Name => "train";
     public string Summary => "train the doodle classifier (--if-stale: only when missing, damaged or older than its inputs)";
 
@@ -23,7 +21,7 @@ public sealed class TrainCommand : IToolCommand
         TrainOptions options;
         try
         {
-            parsed = ToolArguments.Parse(args, ["--seed", "--epochs", "--samples", "--threads", "--dataset", "--networks", "--partner-filters"], ["--if-stale"]);
+            parsed = ToolArguments.Parse(args, ["--seed", "--epochs", "--samples", "--threads", "--dataset", "--networks"], ["--if-stale"]);
             var defaults = new TrainOptions();
             options = new TrainOptions
             {
@@ -32,10 +30,7 @@ public sealed class TrainCommand : IToolCommand
                 SamplesPerWord = parsed.Int("--samples", defaults.SamplesPerWord, 1, 100_000),
                 Threads = parsed.Int("--threads", defaults.Threads, 1, 1024),
                 Networks = parsed.Int("--networks", defaults.Networks, 1, ModelFile.MAX_NETWORKS),
-                PartnerFilters = parsed.Int("--partner-filters", defaults.PartnerFilters, PARTNER_FILTERS_STEP, 4 * DoodleTrainer.FILTERS),
             };
-            // The packed inference kernels take convolutions in whole 16-filter vectors.
-            if (options.PartnerFilters % PARTNER_FILTERS_STEP != 0) throw new ArgumentException($"--partner-filters must be a multiple of {PARTNER_FILTERS_STEP}");
             if (parsed.Positional.Count > 0) throw new ArgumentException($"unexpected argument {parsed.Positional[0]}");
         }
         catch (ArgumentException e)

@@ -10,11 +10,18 @@ public sealed record TrainOptions
     public float Rate { get; init; } = 0.002f;
     public int Threads { get; init; } = Environment.ProcessorCount;
 
-    /// <summary>Networks trained side by side on the same samples; the model averages their guesses.</summary>
+    /// <summary>
+    /// Networks trained side by side on the same samples; the model averages their guesses. One by default:
+    /// measured with 71 labels on seeds 1 and 2 (one network: held-out sketches' top-1 0.925 / 0.926, by the
+    /// last stroke 0.963 / 0.960, held-out bitmaps 0.863 / 0.867), a second network of 10 epochs lifts the
+    /// bitmaps to 0.874 / 0.877 but leaves the sketches within the seeds' spread (0.924 / 0.931, by the last
+    /// stroke 0.961 / 0.959), for twice the training time and twice the answer's time (1.13 ms, over
+    /// its 1 ms budget). Drawing the second network's samples afresh instead of sharing them gives the same
+    /// (0.928 / 0.929, 0.964 / 0.963, bitmaps 0.875 / 0.874); a second network of 16-32-64 filters gains nothing
+    /// (0.924 / 0.925, bitmaps 0.867 / 0.869); two networks of 5 epochs (the time of one) or 6 lose to it
+    /// (5: 0.917 / 0.918, bitmaps 0.854 / 0.855; 6: 0.921 / 0.922, bitmaps 0.860 / 0.862).
+    /// </summary>
     public int Networks { get; init; } = 1;
-
-    /// <summary>The first convolution's filters in every network after the first (see <see cref="DoodleTrainer.Layers"/>).</summary>
-    public int PartnerFilters { get; init; } = DoodleTrainer.FILTERS;
 
     /// <summary>
     /// Decoupled weight decay (AdamW). Measured on the held-out split over seeds 1–3: 0.05 lifts the
@@ -29,6 +36,5 @@ public sealed record TrainOptions
     /// network is named by nothing, as before there could be more, so its models do not turn stale.
     /// </summary>
     public string Recipe => $"recipe {DoodleTrainer.RECIPE_VERSION} seed {Seed} epochs {Epochs} samples {SamplesPerWord} batch {BatchSize} rate {Rate} decay {WeightDecay}"
-        + (Networks > 1 ? $" networks {Networks}" : "")
-        + (Networks > 1 && PartnerFilters != DoodleTrainer.FILTERS ? $" partner filters {PartnerFilters}" : "");
+        + (Networks > 1 ? $" networks {Networks}" : "");
 }
