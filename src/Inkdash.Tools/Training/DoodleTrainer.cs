@@ -12,7 +12,7 @@ namespace Inkdash.Tools.Training;
 public static class DoodleTrainer
 {
     /// <summary>Bump when anything that shapes the weights changes, so stale models get retrained.</summary>
-    public const int RECIPE_VERSION = 8;
+    public const int RECIPE_VERSION = 9;
 
     public static readonly Shape INPUT = new(1, DrawingRasterizer.SIDE, DrawingRasterizer.SIDE);
 
@@ -86,8 +86,7 @@ public static class DoodleTrainer
             }).ToArray();
             for (var b = 0; b < batches; b++)
             {
-                var progressed = (epoch * batches + b) / (double)(options.Epochs * batches);
-                var rate = options.Rate * (float)(0.02 + 0.98 * 0.5 * (1 + Math.Cos(Math.PI * progressed)));
+                var rate = RateSchedule.At(options.Rate, epoch * batches + b, options.Epochs * batches, batches);
                 var loss = 0f;
                 for (var n = 0; n < nets.Length; n++)
                 {
