@@ -12,12 +12,37 @@ public sealed class NetWorkspace
         DenseRecords = layers.Select(l => forBatch && l is DenseLayer dense ? new DenseRecord(dense) : null).ToArray();
         Samples = samples;
         InputCopy = new float[samples * input.Size];
-        Activations = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
-        Deltas = layers.Select(l => new float[samples * l.Output.Size]).ToArray();
-        Scratch = layers.Select(l => l.CreateScratch(samples)).ToArray();
+        Activations = new float[layers.Count][];
+        // A ReLU works in place, on its input's buffers: no layer needs its own output once it has passed
+        // it on, and a ReLU's input gradient is its output gradient masked where it was cut.
+        for (var i = 0; i < layers.Count; i++)
+            Activations[i] = InPlace(layers, i) ? Activations[i - 1] : new float[samples * layers[i].Output.Size];
+        Deltas = AlternatingDeltas(layers, samples);
+        Scratch = layers.Select(l => forBatch && l is Conv3x3Layer conv ? conv.CreateBatchScratch(samples) : l.CreateScratch(samples)).ToArray();
         Probabilities = new float[samples * layers[^1].Output.Size];
         Weights = new LayerWeights(layers);
         Gradient = new float[parameterCount];
+    }
+
+    private static bool InPlace(IReadOnlyList<Layer> layers, int i) => i > 0 && layers[i] is ReluLayer;
+
+    /// <summary>
+    /// The layers' output gradients in two buffers taken in turn from the top down (a ReLU keeping its
+    /// input's): a backward pass only ever reads one layer's while it writes the next one down, so the
+    /// rest need no memory of their own.
+    /// </summary>
+    private static float[][] AlternatingDeltas(IReadOnlyList<Layer> layers, int samples)
+    {
+        var side = new int[layers.Count];
+        var sizes = new int[2];
+        for (int i = layers.Count - 1, turn = 0; i >= 0; i--)
+        {
+            if (i + 1 < layers.Count && InPlace(layers, i + 1)) side[i] = side[i + 1];
+            else (side[i], turn) = (turn, 1 - turn);
+            sizes[side[i]] = Math.Max(sizes[side[i]], samples * layers[i].Output.Size);
+        }
+        var buffers = sizes.Select(size => new float[size]).ToArray();
+        return side.Select(s => buffers[s]).ToArray();
     }
 
     /// <summary>How many samples one forward or learning call may take.</summary>
