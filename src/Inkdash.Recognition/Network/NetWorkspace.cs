@@ -13,8 +13,9 @@ public sealed class NetWorkspace
         Samples = samples;
         InputCopy = new float[samples * input.Size];
         Activations = new float[layers.Count][];
-        // A ReLU works in place, on its input's buffers: no layer needs its own output once it has passed
-        // it on, and a ReLU's input gradient is its output gradient masked where it was cut.
+        // ReLUs and batch normalisation work in place, on their input's buffers: no layer needs its own
+        // output once it has passed it on (normalisation keeps x̂ for itself), and each works its input
+        // gradient out value by value from its output gradient.
         for (var i = 0; i < layers.Count; i++)
             Activations[i] = InPlace(layers, i) ? Activations[i - 1] : new float[samples * layers[i].Output.Size];
         Deltas = AlternatingDeltas(layers, samples);
@@ -24,12 +25,12 @@ public sealed class NetWorkspace
         Gradient = new float[parameterCount];
     }
 
-    private static bool InPlace(IReadOnlyList<Layer> layers, int i) => i > 0 && layers[i] is ReluLayer;
+    private static bool InPlace(IReadOnlyList<Layer> layers, int i) => i > 0 && layers[i] is ReluLayer or BatchNormLayer;
 
     /// <summary>
-    /// The layers' output gradients in two buffers taken in turn from the top down (a ReLU keeping its
-    /// input's): a backward pass only ever reads one layer's while it writes the next one down, so the
-    /// rest need no memory of their own.
+    /// The layers' output gradients in two buffers taken in turn from the top down (a layer working in
+    /// place keeping its input's): a backward pass only ever reads one layer's while it writes the next
+    /// one down, so the rest need no memory of their own.
     /// </summary>
     private static float[][] AlternatingDeltas(IReadOnlyList<Layer> layers, int samples)
     {
