@@ -38,7 +38,7 @@ public sealed class ConvNet
         _layers = BuildLayers(input, specs, out var count);
         _pauses = Enumerable.Range(0, _layers.Length).Where(i => _layers[i] is BatchNormLayer).ToArray();
         _cutAfterPool = Enumerable.Range(0, _layers.Length)
-            .Select(i => i > 0 && _layers[i] is ReluLayer && i + 1 < _layers.Length && _layers[i + 1] is MaxPool2Layer pool ? new ReluLayer(pool.Output) : null)
+            .Select(i => NetWorkspace.CutsAfterPool(_layers, i) ? new ReluLayer(_layers[i + 1].Output) : null)
             .ToArray();
         Classes = _layers[^1].Output.Size;
         if (parameters is not null && parameters.Length != count)
