@@ -140,79 +140,67 @@ internal static class MatrixProduct
         nuint x0 = (nuint)m.RowAt[r0], x1 = (nuint)m.RowAt[r1], x2 = (nuint)m.RowAt[r2];
         nuint x3 = (nuint)m.RowAt[r3], x4 = (nuint)m.RowAt[r4], x5 = (nuint)m.RowAt[r5];
         var column = v * LANES;
-        Vector512<float> s00 = Start<W>(m, pass, r0, column, 0), s01 = Start<W>(m, pass, r0, column, 1), s02 = Start<W>(m, pass, r0, column, 2), s03 = Start<W>(m, pass, r0, column, 3);
-        Vector512<float> s10 = Start<W>(m, pass, r1, column, 0), s11 = Start<W>(m, pass, r1, column, 1), s12 = Start<W>(m, pass, r1, column, 2), s13 = Start<W>(m, pass, r1, column, 3);
-        Vector512<float> s20 = Start<W>(m, pass, r2, column, 0), s21 = Start<W>(m, pass, r2, column, 1), s22 = Start<W>(m, pass, r2, column, 2), s23 = Start<W>(m, pass, r2, column, 3);
-        Vector512<float> s30 = Start<W>(m, pass, r3, column, 0), s31 = Start<W>(m, pass, r3, column, 1), s32 = Start<W>(m, pass, r3, column, 2), s33 = Start<W>(m, pass, r3, column, 3);
-        Vector512<float> s40 = Start<W>(m, pass, r4, column, 0), s41 = Start<W>(m, pass, r4, column, 1), s42 = Start<W>(m, pass, r4, column, 2), s43 = Start<W>(m, pass, r4, column, 3);
-        Vector512<float> s50 = Start<W>(m, pass, r5, column, 0), s51 = Start<W>(m, pass, r5, column, 1), s52 = Start<W>(m, pass, r5, column, 2), s53 = Start<W>(m, pass, r5, column, 3);
+        RowSums s0 = Start<W>(m, pass, r0, column), s1 = Start<W>(m, pass, r1, column), s2 = Start<W>(m, pass, r2, column);
+        RowSums s3 = Start<W>(m, pass, r3, column), s4 = Start<W>(m, pass, r4, column), s5 = Start<W>(m, pass, r5, column);
         var columns = (nuint)m.Columns;
         var bi = (nuint)pass.From * columns + (nuint)column;
         for (var i = pass.From; i < pass.To; i++, bi += columns)
         {
             var ai = (nuint)Unsafe.Add(ref inner, i);
-            var w0 = Vector512.LoadUnsafe(ref br, bi);
-            var w1 = W.Vectors > 1 ? Vector512.LoadUnsafe(ref br, bi + LANES) : default;
-            var w2 = W.Vectors > 2 ? Vector512.LoadUnsafe(ref br, bi + 2 * LANES) : default;
-            var w3 = W.Vectors > 3 ? Vector512.LoadUnsafe(ref br, bi + 3 * LANES) : default;
-            var x = Vector512.Create(Unsafe.Add(ref ar, x0 + ai));
-            s00 = Vector512.FusedMultiplyAdd(x, w0, s00);
-            if (W.Vectors > 1) s01 = Vector512.FusedMultiplyAdd(x, w1, s01);
-            if (W.Vectors > 2) s02 = Vector512.FusedMultiplyAdd(x, w2, s02);
-            if (W.Vectors > 3) s03 = Vector512.FusedMultiplyAdd(x, w3, s03);
-            x = Vector512.Create(Unsafe.Add(ref ar, x1 + ai));
-            s10 = Vector512.FusedMultiplyAdd(x, w0, s10);
-            if (W.Vectors > 1) s11 = Vector512.FusedMultiplyAdd(x, w1, s11);
-            if (W.Vectors > 2) s12 = Vector512.FusedMultiplyAdd(x, w2, s12);
-            if (W.Vectors > 3) s13 = Vector512.FusedMultiplyAdd(x, w3, s13);
-            x = Vector512.Create(Unsafe.Add(ref ar, x2 + ai));
-            s20 = Vector512.FusedMultiplyAdd(x, w0, s20);
-            if (W.Vectors > 1) s21 = Vector512.FusedMultiplyAdd(x, w1, s21);
-            if (W.Vectors > 2) s22 = Vector512.FusedMultiplyAdd(x, w2, s22);
-            if (W.Vectors > 3) s23 = Vector512.FusedMultiplyAdd(x, w3, s23);
-            x = Vector512.Create(Unsafe.Add(ref ar, x3 + ai));
-            s30 = Vector512.FusedMultiplyAdd(x, w0, s30);
-            if (W.Vectors > 1) s31 = Vector512.FusedMultiplyAdd(x, w1, s31);
-            if (W.Vectors > 2) s32 = Vector512.FusedMultiplyAdd(x, w2, s32);
-            if (W.Vectors > 3) s33 = Vector512.FusedMultiplyAdd(x, w3, s33);
-            x = Vector512.Create(Unsafe.Add(ref ar, x4 + ai));
-            s40 = Vector512.FusedMultiplyAdd(x, w0, s40);
-            if (W.Vectors > 1) s41 = Vector512.FusedMultiplyAdd(x, w1, s41);
-            if (W.Vectors > 2) s42 = Vector512.FusedMultiplyAdd(x, w2, s42);
-            if (W.Vectors > 3) s43 = Vector512.FusedMultiplyAdd(x, w3, s43);
-            x = Vector512.Create(Unsafe.Add(ref ar, x5 + ai));
-            s50 = Vector512.FusedMultiplyAdd(x, w0, s50);
-            if (W.Vectors > 1) s51 = Vector512.FusedMultiplyAdd(x, w1, s51);
-            if (W.Vectors > 2) s52 = Vector512.FusedMultiplyAdd(x, w2, s52);
-            if (W.Vectors > 3) s53 = Vector512.FusedMultiplyAdd(x, w3, s53);
+            var w = new RowSums(Vector512.LoadUnsafe(ref br, bi),
+                W.Vectors > 1 ? Vector512.LoadUnsafe(ref br, bi + LANES) : default,
+                W.Vectors > 2 ? Vector512.LoadUnsafe(ref br, bi + 2 * LANES) : default,
+                W.Vectors > 3 ? Vector512.LoadUnsafe(ref br, bi + 3 * LANES) : default);
+            s0 = s0.Add<W>(Unsafe.Add(ref ar, x0 + ai), w);
+            s1 = s1.Add<W>(Unsafe.Add(ref ar, x1 + ai), w);
+            s2 = s2.Add<W>(Unsafe.Add(ref ar, x2 + ai), w);
+            s3 = s3.Add<W>(Unsafe.Add(ref ar, x3 + ai), w);
+            s4 = s4.Add<W>(Unsafe.Add(ref ar, x4 + ai), w);
+            s5 = s5.Add<W>(Unsafe.Add(ref ar, x5 + ai), w);
         }
-        Store<W>(m.C, r0, column, m.Columns, s00, s01, s02, s03);
-        if (valid > 1) Store<W>(m.C, r0 + 1, column, m.Columns, s10, s11, s12, s13);
-        if (valid > 2) Store<W>(m.C, r0 + 2, column, m.Columns, s20, s21, s22, s23);
-        if (valid > 3) Store<W>(m.C, r0 + 3, column, m.Columns, s30, s31, s32, s33);
-        if (valid > 4) Store<W>(m.C, r0 + 4, column, m.Columns, s40, s41, s42, s43);
-        if (valid > 5) Store<W>(m.C, r0 + 5, column, m.Columns, s50, s51, s52, s53);
+        s0.Store<W>(m.C, r0 * m.Columns + column);
+        if (valid > 1) s1.Store<W>(m.C, (r0 + 1) * m.Columns + column);
+        if (valid > 2) s2.Store<W>(m.C, (r0 + 2) * m.Columns + column);
+        if (valid > 3) s3.Store<W>(m.C, (r0 + 3) * m.Columns + column);
+        if (valid > 4) s4.Store<W>(m.C, (r0 + 4) * m.Columns + column);
+        if (valid > 5) s5.Store<W>(m.C, (r0 + 5) * m.Columns + column);
     }
 
-    /// <summary>What vector <paramref name="k"/> of a tile's row starts from: the stored sums of earlier passes, else the bias (or zero).</summary>
+    /// <summary>What a tile's row starts from: the stored sums of earlier passes, else the bias (or zero).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector512<float> Start<W>(in Operands m, Pass pass, int row, int column, int k) where W : struct, IWidth
+    private static RowSums Start<W>(in Operands m, Pass pass, int row, int column) where W : struct, IWidth
     {
-        if (k >= W.Vectors) return default;
-        var at = column + k * LANES;
-        return pass.Adds ? Vector512.LoadUnsafe(ref MemoryMarshal.GetReference(m.C), (nuint)(row * m.Columns + at))
-            : m.Bias.IsEmpty ? Vector512<float>.Zero : Vector512.LoadUnsafe(ref MemoryMarshal.GetReference(m.Bias), (nuint)at);
+        if (!pass.Adds && m.Bias.IsEmpty) return default;
+        ref var from = ref pass.Adds ? ref Unsafe.Add(ref MemoryMarshal.GetReference(m.C), row * m.Columns + column)
+            : ref Unsafe.Add(ref MemoryMarshal.GetReference(m.Bias), column);
+        return new RowSums(Vector512.LoadUnsafe(ref from),
+            W.Vectors > 1 ? Vector512.LoadUnsafe(ref from, LANES) : default,
+            W.Vectors > 2 ? Vector512.LoadUnsafe(ref from, 2 * LANES) : default,
+            W.Vectors > 3 ? Vector512.LoadUnsafe(ref from, 3 * LANES) : default);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Store<W>(Span<float> c, int row, int column, int columns,
-        Vector512<float> s0, Vector512<float> s1, Vector512<float> s2, Vector512<float> s3) where W : struct, IWidth
+    /// <summary>One row of a tile: up to four vectors of sums (or of b's values at one inner step).</summary>
+    private readonly record struct RowSums(Vector512<float> V0, Vector512<float> V1, Vector512<float> V2, Vector512<float> V3)
     {
-        ref var cr = ref MemoryMarshal.GetReference(c);
-        var at = (nuint)(row * columns + column);
-        s0.StoreUnsafe(ref cr, at);
-        if (W.Vectors > 1) s1.StoreUnsafe(ref cr, at + LANES);
-        if (W.Vectors > 2) s2.StoreUnsafe(ref cr, at + 2 * LANES);
-        if (W.Vectors > 3) s3.StoreUnsafe(ref cr, at + 3 * LANES);
+        /// <summary>These sums plus a × each vector of <paramref name="w"/>, fused.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public RowSums Add<W>(float a, RowSums w) where W : struct, IWidth
+        {
+            var x = Vector512.Create(a);
+            return new RowSums(Vector512.FusedMultiplyAdd(x, w.V0, V0),
+                W.Vectors > 1 ? Vector512.FusedMultiplyAdd(x, w.V1, V1) : default,
+                W.Vectors > 2 ? Vector512.FusedMultiplyAdd(x, w.V2, V2) : default,
+                W.Vectors > 3 ? Vector512.FusedMultiplyAdd(x, w.V3, V3) : default);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Store<W>(Span<float> c, int at) where W : struct, IWidth
+        {
+            ref var cr = ref Unsafe.Add(ref MemoryMarshal.GetReference(c), at);
+            V0.StoreUnsafe(ref cr);
+            if (W.Vectors > 1) V1.StoreUnsafe(ref cr, LANES);
+            if (W.Vectors > 2) V2.StoreUnsafe(ref cr, 2 * LANES);
+            if (W.Vectors > 3) V3.StoreUnsafe(ref cr, 3 * LANES);
+        }
     }
 }
