@@ -74,17 +74,27 @@ internal sealed class Conv3x3Layer : Layer
     /// <summary>[tap, channel][filter] for the forward product, then [filter][tap, channel] for the input gradient.</summary>
     public override int PackedSize => 2 * _k * Filters;
 
+    /// <summary>Filters and inputs per block of the transpose in <see cref="Pack"/>: a block's rows and columns stay in cache.</summary>
+    private const int PACK_BLOCK = 16;
+
     public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
     {
         int channels = Input.Channels, filters = Filters, size = _k * filters;
+        // Each filter's weights from [channel, tap] into [tap, channel], written in order.
+        var byFilter = packed.Slice(size, size);
         for (var m = 0; m < filters; m++)
-            for (var c = 0; c < channels; c++)
-                for (var tap = 0; tap < 9; tap++)
-                {
-                    var w = parameters[m * _k + c * 9 + tap];
-                    packed[(tap * channels + c) * filters + m] = w;
-                    packed[size + m * _k + tap * channels + c] = w;
-                }
+        {
+            var from = parameters.Slice(m * _k, _k);
+            var to = byFilter.Slice(m * _k, _k);
+            for (var tap = 0; tap < 9; tap++)
+                for (var c = 0; c < channels; c++) to[tap * channels + c] = from[c * 9 + tap];
+        }
+        // Then the whole [filter][tap, channel] transposed into [tap, channel][filter], a block at a time.
+        var byInput = packed[..size];
+        for (var m0 = 0; m0 < filters; m0 += PACK_BLOCK)
+            for (var i0 = 0; i0 < _k; i0 += PACK_BLOCK)
+                for (int i = i0, iEnd = Math.Min(_k, i0 + PACK_BLOCK); i < iEnd; i++)
+                    for (int m = m0, mEnd = Math.Min(filters, m0 + PACK_BLOCK); m < mEnd; m++) byInput[i * filters + m] = byFilter[m * _k + i];
     }
 
     public override void Initialise(Span<float> parameters, Random random) =>
