@@ -1,4 +1,3 @@
-using System.Numerics.Tensors;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -6,48 +5,96 @@ namespace Inkdash.Recognition.Network;
 
 /// <summary>
 /// 3×3 convolution, stride 1, zero padding 1, over channel-last input, as one matrix product for all
-/// the samples at once: im2col rows of 9·C inputs (tap by tap, the channels of a tap side by side), one
-/// row per output pixel, times the weights re-packed [tap, channel][filter]. The output comes out
-/// channel-last with no reordering. Weights are stored [filter][channel, tap] in the parameter vector.
+/// the samples at once: rows of 9·C inputs (tap by tap, the channels of a tap side by side), one row per
+/// output pixel, times the weights re-packed [tap, channel][filter]. The rows are read in place from a
+/// zero-bordered copy of the input (each pixel's start plus each tap and channel's step from it), so the
+/// patches are never written out, and the same two tables, swapped, read them transposed for the weight
+/// gradient. The output comes out channel-last with no reordering. Weights are stored
+/// [filter][channel, tap] in the parameter vector.
 /// </summary>
 internal sealed class Conv3x3Layer : Layer
 {
-    private const int PATCHES = 0;
+    private const int PADDED = 0;
     private const int D_PATCHES = 1;
     private const int PACKED_GRADIENT = 2;
 
+    /// <summary>Output pixels whose patch gradients are worked out and added back at a time: few enough to stay in cache.</summary>
+    private const int BLOCK_ROWS = 48;
+
     private readonly int _k;
     private readonly int _pixels;
+    private readonly int _paddedSize;
+
+    /// <summary>Where each tap and channel of a patch lies from its pixel's start in the padded input.</summary>
+    private readonly int[] _tapAt;
+
+    /// <summary>Where each output pixel's row of a block of deltas starts, and each filter within it.</summary>
+    private readonly int[] _deltaRowAt;
+    private readonly int[] _filterAt;
 
     public Conv3x3Layer(Shape input, int filters)
         : base(input, new Shape(filters, input.Height, input.Width), (int)Math.Min(int.MaxValue, (long)filters * (input.Channels * 9 + 1)))
     {
-        _k = input.Channels * 9;
+        int channels = input.Channels, paddedWidth = input.Width + 2;
+        _k = channels * 9;
         _pixels = input.Height * input.Width;
+        _paddedSize = (input.Height + 2) * paddedWidth * channels;
+        _tapAt = Enumerable.Range(0, _k).Select(i => ((i / channels / 3) * paddedWidth + i / channels % 3) * channels + i % channels).ToArray();
+        _deltaRowAt = Enumerable.Range(0, BLOCK_ROWS).Select(p => p * filters).ToArray();
+        _filterAt = Enumerable.Range(0, filters).ToArray();
     }
 
     private int Filters => Output.Channels;
 
-    public override LayerScratch CreateScratch(int samples)
+    /// <summary>
+    /// The padded input of every sample (its border stays zero: only the inside is ever written), a block
+    /// of rows' patch gradients, the packed weight gradient; the ints are each output pixel's start in
+    /// the padded input.
+    /// </summary>
+    public override LayerScratch CreateScratch(int samples) => CreateScratch(samples, _k * Filters);
+
+    /// <summary>
+    /// <see cref="CreateScratch(int)"/> for a chunk of a batch (see <see cref="BackwardInPackedOrder"/>): its
+    /// weight gradient goes straight into the chunk's own, so it needs no buffer of its own for it.
+    /// </summary>
+    public LayerScratch CreateBatchScratch(int samples) => CreateScratch(samples, 0);
+
+    private LayerScratch CreateScratch(int samples, int packedGradient)
     {
-        var patches = samples * _pixels * _k;
-        return new([patches, patches, _k * Filters], 0);
+        var scratch = new LayerScratch([samples * _paddedSize, BLOCK_ROWS * _k, packedGradient], samples * _pixels);
+        int width = Input.Width, channels = Input.Channels;
+        for (var r = 0; r < samples * _pixels; r++)
+        {
+            var (sample, pixel) = Math.DivRem(r, _pixels);
+            scratch.Ints[r] = sample * _paddedSize + (pixel / width * (width + 2) + pixel % width) * channels;
+        }
+        return scratch;
     }
 
     /// <summary>[tap, channel][filter] for the forward product, then [filter][tap, channel] for the input gradient.</summary>
     public override int PackedSize => 2 * _k * Filters;
 
+    /// <summary>Filters and inputs per block of the transpose in <see cref="Pack"/>: a block's rows and columns stay in cache.</summary>
+    private const int PACK_BLOCK = 16;
+
     public override void Pack(ReadOnlySpan<float> parameters, Span<float> packed)
     {
         int channels = Input.Channels, filters = Filters, size = _k * filters;
+        // Each filter's weights from [channel, tap] into [tap, channel], written in order.
+        var byFilter = packed.Slice(size, size);
         for (var m = 0; m < filters; m++)
-            for (var c = 0; c < channels; c++)
-                for (var tap = 0; tap < 9; tap++)
-                {
-                    var w = parameters[m * _k + c * 9 + tap];
-                    packed[(tap * channels + c) * filters + m] = w;
-                    packed[size + m * _k + tap * channels + c] = w;
-                }
+        {
+            var from = parameters.Slice(m * _k, _k);
+            var to = byFilter.Slice(m * _k, _k);
+            for (var tap = 0; tap < 9; tap++)
+                for (var c = 0; c < channels; c++) to[tap * channels + c] = from[c * 9 + tap];
+        }
+        // Then the whole [filter][tap, channel] transposed into [tap, channel][filter], a block at a time.
+        var byInput = packed[..size];
+        for (var m0 = 0; m0 < filters; m0 += PACK_BLOCK)
+            for (var i0 = 0; i0 < _k; i0 += PACK_BLOCK)
+                for (int i = i0, iEnd = Math.Min(_k, i0 + PACK_BLOCK); i < iEnd; i++)
+                    for (int m = m0, mEnd = Math.Min(filters, m0 + PACK_BLOCK); m < mEnd; m++) byInput[i * filters + m] = byFilter[m * _k + i];
     }
 
     public override void Initialise(Span<float> parameters, Random random) =>
@@ -55,11 +102,11 @@ internal sealed class Conv3x3Layer : Layer
 
     public override void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, Span<float> y, int samples, LayerScratch scratch)
     {
-        var patches = scratch.Floats(PATCHES).AsSpan(0, samples * _pixels * _k);
-        for (var s = 0; s < samples; s++) Im2Col(x.Slice(s * Input.Size, Input.Size), patches.Slice(s * _pixels * _k, _pixels * _k));
+        var padded = scratch.Floats(PADDED);
+        for (var s = 0; s < samples; s++) Pad(x.Slice(s * Input.Size, Input.Size), padded.AsSpan(s * _paddedSize, _paddedSize));
         // [tap, channel][filter]: one tap and channel is a run of filters, the product's right-hand rows.
         var filters = Filters;
-        MatrixProduct.Multiply(patches, _k, 1, packed[..(_k * filters)], parameters.Slice(filters * _k, filters), y, samples * _pixels, _k, filters);
+        MatrixProduct.Multiply(padded, scratch.Ints.AsSpan(0, samples * _pixels), _tapAt, packed[..(_k * filters)], parameters.Slice(filters * _k, filters), y, filters);
     }
 
     public override void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
@@ -67,9 +114,11 @@ internal sealed class Conv3x3Layer : Layer
         Backward(packed, dy, dx, gradient, samples, scratch, needDx, packedOrder: false);
 
     /// <summary>
-    /// <see cref="Backward"/> for a chunk of a batch: the weight gradient is added in the packed order
-    /// [tap, channel][filter] it is worked out in (the biases after it as usual), and put back into the
-    /// parameters' order once per batch by <see cref="SumPackedGradients"/>.
+    /// <see cref="Backward"/> for a chunk of a batch, which learns once per batch into a gradient cleared
+    /// since (by <see cref="SumPackedGradients"/>): the weight gradient is written in the packed order
+    /// [tap, channel][filter] it is worked out in (the biases are added after it as usual), and put back
+    /// into the parameters' order once per batch. A product's sum never comes out −0, so writing it is
+    /// the very same as adding it to zero.
     /// </summary>
     public void BackwardInPackedOrder(ReadOnlySpan<float> packed, ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient,
         int samples, LayerScratch scratch, bool needDx) =>
@@ -79,24 +128,29 @@ internal sealed class Conv3x3Layer : Layer
         int samples, LayerScratch scratch, bool needDx, bool packedOrder)
     {
         int rows = samples * _pixels, channels = Input.Channels, filters = Filters, size = _k * filters;
-        var patches = scratch.Floats(PATCHES).AsSpan(0, rows * _k);
         AddRows(dy, rows, gradient.Slice(size, filters));
 
         // [tap, channel][filter] = patchesᵀ · dy: the patches read column by column.
-        var packedGradient = scratch.Floats(PACKED_GRADIENT);
-        MatrixProduct.Multiply(patches, 1, _k, dy, [], packedGradient, _k, rows, filters);
-        if (packedOrder) TensorPrimitives.Add(gradient[..size], packedGradient, gradient[..size]);
-        else
+        var packedGradient = packedOrder ? gradient[..size] : scratch.Floats(PACKED_GRADIENT);
+        MatrixProduct.Multiply(scratch.Floats(PADDED), _tapAt, scratch.Ints.AsSpan(0, rows), dy, [], packedGradient, filters);
+        if (!packedOrder)
             for (var m = 0; m < filters; m++)
                 for (var c = 0; c < channels; c++)
                     for (var tap = 0; tap < 9; tap++)
                         gradient[m * _k + c * 9 + tap] += packedGradient[(tap * channels + c) * filters + m];
         if (!needDx) return;
 
-        // [filter][tap, channel]: patch gradients = dy · weights, then added back onto the pixels they came from.
-        var dPatches = scratch.Floats(D_PATCHES).AsSpan(0, rows * _k);
-        MatrixProduct.Multiply(dy, filters, 1, packed[size..], [], dPatches, rows, filters, _k);
-        for (var s = 0; s < samples; s++) Col2Im(dPatches.Slice(s * _pixels * _k, _pixels * _k), dx.Slice(s * Input.Size, Input.Size));
+        // [filter][tap, channel]: patch gradients = dy · weights, then added back onto the pixels they came
+        // from, a block of rows at a time so they stay in cache. Each input pixel still takes its share
+        // from the output pixels in their order.
+        var dPatches = scratch.Floats(D_PATCHES);
+        dx[..(samples * Input.Size)].Clear();
+        for (var r0 = 0; r0 < rows; r0 += BLOCK_ROWS)
+        {
+            var n = Math.Min(BLOCK_ROWS, rows - r0);
+            MatrixProduct.Multiply(dy.Slice(r0 * filters, n * filters), _deltaRowAt.AsSpan(0, n), _filterAt, packed[size..], [], dPatches, _k);
+            Col2Im(dPatches, r0, n, dx);
+        }
     }
 
     /// <summary>
@@ -167,40 +221,30 @@ internal sealed class Conv3x3Layer : Layer
         }
     }
 
-    private void Im2Col(ReadOnlySpan<float> x, Span<float> patches)
+    /// <summary>One sample's input into the inside of its zero-bordered copy, a row of pixels at a time.</summary>
+    private void Pad(ReadOnlySpan<float> x, Span<float> padded)
     {
-        int channels = Input.Channels, height = Input.Height, width = Input.Width;
-        for (var py = 0; py < height; py++)
-            for (var px = 0; px < width; px++)
-            {
-                var row = patches.Slice((py * width + px) * _k, _k);
-                for (var tap = 0; tap < 9; tap++)
-                {
-                    int sy = py + tap / 3 - 1, sx = px + tap % 3 - 1;
-                    var inside = sy >= 0 && sy < height && sx >= 0 && sx < width;
-                    // One channel (the first layer) is a single value: a span copy would cost more than it moves.
-                    if (channels == 1) row[tap] = inside ? x[sy * width + sx] : 0f;
-                    else if (inside) x.Slice((sy * width + sx) * channels, channels).CopyTo(row.Slice(tap * channels, channels));
-                    else row.Slice(tap * channels, channels).Clear();
-                }
-            }
+        int run = Input.Width * Input.Channels, paddedRun = (Input.Width + 2) * Input.Channels;
+        for (var py = 0; py < Input.Height; py++) x.Slice(py * run, run).CopyTo(padded.Slice((py + 1) * paddedRun + Input.Channels, run));
     }
 
-    private void Col2Im(ReadOnlySpan<float> dPatches, Span<float> dx)
+    /// <summary>The patch gradients of rows [<paramref name="r0"/>, r0 + <paramref name="n"/>) added onto the input pixels they came from.</summary>
+    private void Col2Im(ReadOnlySpan<float> dPatches, int r0, int n, Span<float> dx)
     {
         int channels = Input.Channels, height = Input.Height, width = Input.Width;
-        dx.Clear();
-        for (var py = 0; py < height; py++)
-            for (var px = 0; px < width; px++)
+        for (var r = r0; r < r0 + n; r++)
+        {
+            var (sample, pixel) = Math.DivRem(r, _pixels);
+            var (py, px) = Math.DivRem(pixel, width);
+            var row = dPatches.Slice((r - r0) * _k, _k);
+            var image = dx.Slice(sample * Input.Size, Input.Size);
+            for (var tap = 0; tap < 9; tap++)
             {
-                var row = dPatches.Slice((py * width + px) * _k, _k);
-                for (var tap = 0; tap < 9; tap++)
-                {
-                    int sy = py + tap / 3 - 1, sx = px + tap % 3 - 1;
-                    if (sy < 0 || sy >= height || sx < 0 || sx >= width) continue;
-                    AddRun(row.Slice(tap * channels, channels), dx.Slice((sy * width + sx) * channels, channels));
-                }
+                int sy = py + tap / 3 - 1, sx = px + tap % 3 - 1;
+                if (sy < 0 || sy >= height || sx < 0 || sx >= width) continue;
+                AddRun(row.Slice(tap * channels, channels), image.Slice((sy * width + sx) * channels, channels));
             }
+        }
     }
 
     /// <summary>target += source for one tap's channel run: runs this short cost more in a library call's checks than in adds.</summary>

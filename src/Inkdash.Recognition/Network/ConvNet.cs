@@ -23,12 +23,23 @@ public sealed class ConvNet
     /// <summary>The batch normalisation layers' indices, in order: where a learning pass waits for all its parts.</summary>
     private readonly int[] _pauses;
 
+    /// <summary>
+    /// Per layer, for a ReLU that works in place (see <see cref="NetWorkspace"/>) right before a 2×2 pool:
+    /// a ReLU of the pooled shape, run after the pool instead. The largest of four cut values is the cut
+    /// largest one, and the gradient reaches the same pixel or none, so the results are the same to the
+    /// bit while the cut, both ways, touches a quarter of the values.
+    /// </summary>
+    private readonly ReluLayer?[] _cutAfterPool;
+
     private ConvNet(Shape input, IReadOnlyList<LayerSpec> specs, float[]? parameters)
     {
         Input = input;
         Specs = specs.ToArray();
         _layers = BuildLayers(input, specs, out var count);
         _pauses = Enumerable.Range(0, _layers.Length).Where(i => _layers[i] is BatchNormLayer).ToArray();
+        _cutAfterPool = Enumerable.Range(0, _layers.Length)
+            .Select(i => NetWorkspace.CutsAfterPool(_layers, i) ? new ReluLayer(_layers[i + 1].Output) : null)
+            .ToArray();
         Classes = _layers[^1].Output.Size;
         if (parameters is not null && parameters.Length != count)
             throw new ArgumentException($"The layers need {count} parameters, {parameters.Length} given.");
@@ -218,6 +229,14 @@ public sealed class ConvNet
     {
         for (var i = top; i >= bottom; i--)
         {
+            if (i - 1 >= bottom && _cutAfterPool[i - 1] is { } cut)
+            {
+                cut.Backward([], [], [], workspace.Activations[i], workspace.Deltas[i], workspace.Deltas[i], [], samples, LayerScratch.NONE, needDx: true);
+                _layers[i].Backward([], [], LayerInput(i, workspace), workspace.Activations[i], workspace.Deltas[i], workspace.Deltas[i - 1], [],
+                    samples, workspace.Scratch[i], needDx: true);
+                i--;
+                continue;
+            }
             var layer = _layers[i];
             var x = LayerInput(i, workspace);
             var dx = i == 0 ? Span<float>.Empty : workspace.Deltas[i - 1].AsSpan();
@@ -258,6 +277,15 @@ public sealed class ConvNet
     {
         for (var i = first; i <= last; i++)
         {
+            if (i + 1 <= last && _cutAfterPool[i] is { } cut)
+            {
+                // The ReLU's buffer is its input's, still uncut: pool it, then cut the pooled values.
+                var pooled = workspace.Activations[i + 1];
+                _layers[i + 1].Forward([], [], LayerInput(i + 1, workspace), pooled, samples, workspace.Scratch[i + 1]);
+                cut.Forward([], [], pooled, pooled, samples, LayerScratch.NONE);
+                i++;
+                continue;
+            }
             var layer = _layers[i];
             layer.Forward(Parameters.AsSpan(layer.ParamOffset, layer.ParamCount), weights.Packed[i], LayerInput(i, workspace), workspace.Activations[i], samples, workspace.Scratch[i]);
         }

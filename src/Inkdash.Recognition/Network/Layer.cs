@@ -32,6 +32,8 @@ internal abstract class Layer(Shape input, Shape output, int paramCount)
     /// <summary>
     /// Adds these samples' parameter gradient to <paramref name="gradient"/> and, when asked, writes the
     /// input gradient to <paramref name="dx"/>. Runs right after the same samples' <see cref="Forward"/>.
+    /// In a network, <paramref name="y"/> holds what the layers after it left in its buffer (they may work
+    /// in place or, once it is pooled, share it; see <see cref="NetWorkspace"/>), so only a ReLU reads it.
     /// </summary>
     public abstract void Backward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> packed, ReadOnlySpan<float> x, ReadOnlySpan<float> y,
         ReadOnlySpan<float> dy, Span<float> dx, Span<float> gradient, int samples, LayerScratch scratch, bool needDx);
