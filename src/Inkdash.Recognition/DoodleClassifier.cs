@@ -9,7 +9,9 @@ namespace Inkdash.Recognition;
 /// The on-device doodle classifier. <see cref="Infer"/> returns at once; a worker thread rasterises the
 /// evaluation array, runs the network and hands exactly one JSON answer per call, in call order, to the
 /// answer callback: <c>[{"name":"cat","prob":0.93},...]</c>, best first. Anything that cannot be
-/// classified (no model, bad input, a failure inside) is logged and answered with <c>[]</c>.
+/// classified (no model, bad input, a failure inside) is logged and answered with <c>[]</c>. A drawing is
+/// answered by the model loaded when it was handed in (if none, by the one loaded when it is answered),
+/// so a reload that fails or lands in between does not change its answer.
 /// </summary>
 public sealed class DoodleClassifier : IDisposable
 {
@@ -25,6 +27,9 @@ public sealed class DoodleClassifier : IDisposable
     private readonly BlockingCollection<Request> _requests = new();
     private readonly Thread _worker;
     private volatile Model? _model;
+
+    /// <summary>Held while a request takes the model it will be answered by, and while a model is replaced.</summary>
+    private readonly Lock _gate = new();
 
     /// <param name="answer">Called on the worker thread with each answer.</param>
     /// <param name="log">Called with a line for every problem (load failures, bad input).</param>
@@ -47,8 +52,8 @@ public sealed class DoodleClassifier : IDisposable
     internal Model? LoadedModel => _model;
 
     /// <summary>
-    /// Loads the weights and the labels (one per line). On failure any previous model is dropped (requests
-    /// are answered empty), the reason is logged and kept in <see cref="LoadError"/>, and false is returned.
+    /// Loads the weights and the labels (one per line). On failure any previous model is dropped (drawings
+    /// handed in from then on are answered empty), the reason is logged and kept in <see cref="LoadError"/>, and false is returned.
     /// Not to be called while <see cref="Classify"/> runs on another thread: the replaced model is released.
     /// </summary>
     public bool Load(string modelPath, string labelPath)
@@ -63,14 +68,14 @@ public sealed class DoodleClassifier : IDisposable
             if (labels.Length != nets[0].Classes)
                 throw new InvalidDataException($"'{labelPath}' has {labels.Length} labels but the model has {nets[0].Classes} classes");
             var model = new Model(nets, labels);
-            Retire(Interlocked.Exchange(ref _model, model));
+            Replace(model);
             WarmUp(model);
             LoadError = null;
             return true;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Retire(Interlocked.Exchange(ref _model, null));
+            Replace(null);
             LoadError = e.Message;
             _log($"Classifier not loaded: {e.Message}");
             return false;
@@ -86,10 +91,11 @@ public sealed class DoodleClassifier : IDisposable
         string? problem = data is null ? "no drawing given" : InputCheck.Problem(data);
         if (problem is null && results < 1) problem = $"{results} guesses asked for";
         // A rejected request still takes its turn in the queue so answers keep the call order.
-        var request = new Request(problem is null ? (double[])data!.Clone() : null, results, problem);
+        var copy = problem is null ? (double[])data!.Clone() : null;
         try
         {
-            _requests.Add(request);
+            // Taken and queued together: the model's release, queued when it is replaced, comes after.
+            lock (_gate) _requests.Add(new Request(copy, results, problem, MadeWith: _model));
         }
         catch (InvalidOperationException) when (_requests.IsAddingCompleted)
         {
@@ -131,6 +137,11 @@ public sealed class DoodleClassifier : IDisposable
         _requests.CompleteAdding();
         // A worker still busy after the wait may yet use the model; it is then left to the finaliser.
         if (_worker.Join(TimeSpan.FromSeconds(2))) Interlocked.Exchange(ref _model, null)?.Dispose();
+    }
+
+    private void Replace(Model? model)
+    {
+        lock (_gate) Retire(Interlocked.Exchange(ref _model, model));
     }
 
     /// <summary>
@@ -237,7 +248,7 @@ public sealed class DoodleClassifier : IDisposable
             _log($"Classifier ignored a drawing: {request.Problem}.");
             return "[]";
         }
-        var model = _model;
+        var model = request.MadeWith ?? _model;
         if (model is null)
         {
             _log("Classifier has no model; answering with no guesses.");
@@ -265,10 +276,11 @@ public sealed class DoodleClassifier : IDisposable
     }
 
     /// <summary>
-    /// A drawing to answer, or (<paramref name="Retired"/> set) a replaced model to release in turn, or
-    /// (<paramref name="WarmUp"/> set) a new model to warm up without an answer.
+    /// A drawing to answer (by <paramref name="MadeWith"/>, the model loaded when it came, if any), or
+    /// (<paramref name="Retired"/> set) a replaced model to release in turn, or (<paramref name="WarmUp"/>
+    /// set) a new model to warm up without an answer.
     /// </summary>
-    private sealed record Request(double[]? Data, int Results, string? Problem, Model? Retired = null, Model? WarmUp = null);
+    private sealed record Request(double[]? Data, int Results, string? Problem, Model? Retired = null, Model? WarmUp = null, Model? MadeWith = null);
 
     internal sealed class Model : IDisposable
     {

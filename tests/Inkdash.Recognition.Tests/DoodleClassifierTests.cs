@@ -12,12 +12,21 @@ public sealed class DoodleClassifierTests : IDisposable
     private readonly ConcurrentQueue<string> _log = new();
     private readonly DoodleClassifier _classifier;
 
-    public DoodleClassifierTests() => _classifier = new DoodleClassifier(_answers.Add, _log.Enqueue);
+    /// <summary>Reset, the worker waits inside its next answer: what is queued behind it waits too.</summary>
+    private readonly ManualResetEventSlim _answering = new(true);
+
+    public DoodleClassifierTests() => _classifier = new DoodleClassifier(a =>
+    {
+        _answering.Wait(TimeSpan.FromSeconds(10));
+        _answers.Add(a);
+    }, _log.Enqueue);
 
     public void Dispose()
     {
+        _answering.Set();
         _classifier.Dispose();
         _folder.Dispose();
+        _answering.Dispose();
     }
 
     private string NextAnswer() =>
@@ -177,7 +186,7 @@ public sealed class DoodleClassifierTests : IDisposable
         var last = _classifier.LoadedModel!;
         _classifier.Infer(drawing, 1);
 
-        // The request made before the reload is still answered, by whichever model it found; none goes missing.
+        // The requests are answered by the models they were handed to; none goes missing.
         Assert.Equal(["ring"], Parse(NextAnswer()).Select(g => g.Name));
         Assert.Equal(["ring"], Parse(NextAnswer()).Select(g => g.Name));
         Assert.Throws<ObjectDisposedException>(() => first.Workspace.Value);
@@ -186,6 +195,24 @@ public sealed class DoodleClassifierTests : IDisposable
         _classifier.Dispose();
         Assert.Throws<ObjectDisposedException>(() => last.Workspace.Value);
         Assert.Empty(_answers);
+    }
+
+    [Fact]
+    public void A_drawing_is_answered_by_the_model_loaded_when_it_was_handed_in()
+    {
+        var drawing = TwoShapes.Data(0, new Random(2));
+        LoadFixture();
+        _answering.Reset();
+        _classifier.Infer(drawing, 1);
+        _classifier.Infer(drawing, 1);
+        // The reload fails while both wait (the first inside its answer, the second behind it).
+        Assert.False(_classifier.Load(Path.Combine(_folder.Path, "missing.model"), "missing.txt"));
+        _answering.Set();
+
+        Assert.Equal(["ring"], Parse(NextAnswer()).Select(g => g.Name));
+        Assert.Equal(["ring"], Parse(NextAnswer()).Select(g => g.Name));
+        _classifier.Infer(drawing, 1);
+        Assert.Equal("[]", NextAnswer());
     }
 
     [Fact]
