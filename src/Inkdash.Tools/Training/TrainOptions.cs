@@ -4,6 +4,13 @@ namespace Inkdash.Tools.Training;
 public sealed record TrainOptions
 {
     public int Seed { get; init; } = 1;
+    /// <summary>
+    /// Passes over freshly drawn samples. Measured with the rate's ramp on seeds 1 and 2: 15 lift the held-out
+    /// bitmaps' top-1 from 0.877 / 0.878 to 0.885 / 0.887 but not the held-out sketches (top-1 0.927 / 0.931,
+    /// by the last stroke 0.961 / 0.965; on seed 1 the sketches of the words learnt from bitmaps fall from
+    /// 0.882 to 0.876 by the last stroke), for 75 % more training time; 48-96-192 filters gain the same
+    /// bitmaps (0.886 / 0.884; sketches 0.930 / 0.926, 0.965 / 0.964) for over twice the training and answering time.
+    /// </summary>
     public int Epochs { get; init; } = 10;
     public int SamplesPerWord { get; init; } = 1200;
     public int BatchSize { get; init; } = 64;
